@@ -1,8 +1,9 @@
 using Microsoft.Data.Sqlite;
+using Pawtrek.Server.Storage;
 
 namespace Pawtrek.LoadDriver;
 
-/// <summary>The stored record of every player after the run, against what its answers said.</summary>
+/// <summary>The stored record of every player after the run, against what its answers said and its gold ledger.</summary>
 public static class MixInvariants
 {
     public const int BoardParks = 12;
@@ -32,6 +33,8 @@ public static class MixInvariants
             // Every change of gold reached the player in an answer: the last balance it was told is the stored one.
             if (Math.Abs(gold - p.LastGold) > 1e-6 * Math.Max(1, Math.Abs(gold)))
                 tally.Broken($"player {p.Id}: stored gold {gold}, last answered {p.LastGold}");
+            row.Close();
+            if (GoldLedger.Disagreement(GoldLedger.Read(conn, p.Id), gold) is { } gap) tally.Broken($"player {p.Id}: gold ledger: {gap}");
         }
     }
 

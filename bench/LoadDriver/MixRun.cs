@@ -19,7 +19,7 @@ public static class MixRun
         var t = outcome.Tally;
         Console.WriteLine($"mix: {outcome.Requests} requests in {outcome.Seconds:F1} s = {outcome.Requests / outcome.Seconds:F0} req/s, " +
                           $"p50 {outcome.P50:F2} ms, p99 {outcome.P99:F2} ms, failures {outcome.Failures}, 5xx {t.ServerErrors}, transport errors {t.TransportErrors}");
-        Console.WriteLine($"mix: new batches alike to the one before {t.LookAlikeBatches}, repeated batches {t.RepeatedBatches}, stale batches {t.StaleBatches}, wrong tokens {t.WrongTokens} (all refused unless listed below)");
+        Console.WriteLine($"mix: new batches alike to the one before {t.LookAlikeBatches}, repeated batches {t.RepeatedBatches}, late copies {t.LateCopies}, stale batches {t.StaleBatches}, wrong tokens {t.WrongTokens} (all refused unless listed below)");
         foreach (var p in t.Problems.Take(50)) Console.WriteLine("BROKEN " + p);
         Console.WriteLine(outcome.Held ? "mix: every invariant held" : $"mix: {t.Problems.Count} broken invariants");
         return outcome.Held ? 0 : 1;

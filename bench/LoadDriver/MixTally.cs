@@ -6,7 +6,7 @@ namespace Pawtrek.LoadDriver;
 /// <summary>What the mixed players saw: faults they provoked on purpose and every broken invariant.</summary>
 public sealed class MixTally
 {
-    public int LookAlikeBatches, RepeatedBatches, StaleBatches, WrongTokens, ServerErrors, TransportErrors;
+    public int LookAlikeBatches, RepeatedBatches, LateCopies, StaleBatches, WrongTokens, ServerErrors, TransportErrors;
     public readonly ConcurrentQueue<string> Problems = new();
 
     public void Broken(string what) => Problems.Enqueue(what);

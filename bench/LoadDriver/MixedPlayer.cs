@@ -8,7 +8,8 @@ namespace Pawtrek.LoadDriver;
 /// <summary>
 /// A player that plays every core route in a random mix, the way a flaky phone would: besides merges,
 /// buys, sales and the warehouse it sends merge batches twice (a lost answer), stale batches (sent after
-/// a newer one), and requests under a wrong or another player's token. It keeps the board it believes in
+/// a newer one), late copies of an accepted batch after the board moved on, and requests under a wrong or
+/// another player's token. It keeps the board it believes in
 /// and the count of merges the server accepted, for the checks at the end.
 /// </summary>
 public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Latencies latencies, MixTally tally)
@@ -19,6 +20,8 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
     private double _gold, _price;
     private int _warehouseCount;
     private JsonObject? _lastBatch;
+    private string _lastBatchId = "";
+    private (JsonObject Body, string Id)? _accepted;
 
     public long Id { get; private set; }
     public string Token => _token;
@@ -48,7 +51,8 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
             int roll = _rng.Next(100);
             if (roll < 30) await MergeOne();
             else if (roll < 45) await MergeBatch();
-            else if (roll < 50) await StaleBatch();
+            else if (roll < 47) await StaleBatch();
+            else if (roll < 50) await LateCopy();
             else if (roll < 72) await Buy();
             else if (roll < 78) await Sell();
             else if (roll < 84) await StoreIn();
@@ -94,9 +98,14 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
         var body = new JsonObject { ["operate"] = 1, ["dogLevel"] = levels, ["dogCount"] = before - levels.Count, ["mergeType"] = 1 };
         if (_lastBatch != null && _lastBatch.ToJsonString() == body.ToJsonString()) Interlocked.Increment(ref tally.LookAlikeBatches);
         _lastBatch = (JsonObject)body.DeepClone();
-        var a = await Timed("/synthetize/v2", body);
+        _lastBatchId = Guid.NewGuid().ToString("N");
+        var a = await Timed("/synthetize/v2", body, _lastBatchId);
         if (a == null) return;
-        if (a["accord"]!.GetValue<bool>()) AcceptedMerges += levels.Count;
+        if (a["accord"]!.GetValue<bool>())
+        {
+            AcceptedMerges += levels.Count;
+            _accepted = ((JsonObject)body.DeepClone(), _lastBatchId);
+        }
         else { Resync(a); _lastBatch = null; }
         tally.CheckMergeCount(this, a, _lastAction);
         // One answer in four is taken as lost: the client sends the batch again before doing anything else.
@@ -108,11 +117,34 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
     private async Task RepeatLastBatch()
     {
         if (_lastBatch == null) return;
-        var a = await Timed("/synthetize/v2", (JsonObject)_lastBatch.DeepClone());
+        var a = await Timed("/synthetize/v2", (JsonObject)_lastBatch.DeepClone(), _lastBatchId);
         if (a == null) return;
         Interlocked.Increment(ref tally.RepeatedBatches);
         // The answer is the one first given, counts of that moment included; only the stored count tells.
         if (!a["accord"]!.GetValue<bool>()) { Resync(a); _lastBatch = null; }
+    }
+
+    /// <summary>
+    /// A copy of an accepted batch that arrives long after, with the board changed since: it carries the
+    /// batch's name, so it is answered again and merges nothing, even where its levels would fit.
+    /// </summary>
+    private async Task LateCopy()
+    {
+        if (_accepted is not { } batch) { await MergeBatch(); return; }
+        // Only a copy that would fit the board now tests anything: one that does not is refused for that alone.
+        // Most batches are merges of bought level-1 dogs, so buying a few more makes the copy fit.
+        var levels = batch.Body["dogLevel"]!.AsArray().Select(n => n!.GetValue<int>()).ToList();
+        for (int buys = 0; buys < 4 && !Fits(levels) && _board.Count < 12 && _gold >= _price; buys++) await Buy();
+        if (!Fits(levels)) { await MergeBatch(); return; }
+        var body = (JsonObject)batch.Body.DeepClone();
+        // The count it carries is the board's now, as if it fitted: only its name can tell it for a copy.
+        body["dogCount"] = _board.Count - body["dogLevel"]!.AsArray().Count;
+        var a = await Timed("/synthetize/v2", body, batch.Id);
+        if (a == null) return;
+        Interlocked.Increment(ref tally.LateCopies);
+        // The answer given again carries the count of its first moment; a higher one means it merged again.
+        if (a["totalMergeCount"]!.GetValue<int>() > AcceptedMerges) tally.Broken($"player {Id}: a late copy of a batch merged again");
+        if (!a["accord"]!.GetValue<bool>()) Resync(a);
     }
 
     /// <summary>A batch from before the board moved on (it arrives after newer requests): refused, never applied.</summary>
@@ -176,6 +208,19 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
         if (status != HttpStatusCode.Unauthorized) tally.Broken($"player {Id}: a wrong token got {(int)status}");
     }
 
+    private bool Fits(IEnumerable<int> levels)
+    {
+        var trial = new List<int>(_board);
+        foreach (var level in levels)
+        {
+            if (trial.Count(l => l == level) < 2) return false;
+            trial.Remove(level);
+            trial.Remove(level);
+            trial.Add(level + 1);
+        }
+        return true;
+    }
+
     private void Merge(int level)
     {
         _board.Remove(level);
@@ -198,12 +243,12 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
 
     private string _lastAction = "";
 
-    private async Task<JsonObject?> Timed(string route, JsonObject body)
+    private async Task<JsonObject?> Timed(string route, JsonObject body, string batchId = "")
     {
         body["userID"] = Id;
         _lastAction = route + " " + body.ToJsonString();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var (status, answer) = await PostAsync(route, body, _token);
+        var (status, answer) = await PostAsync(route, body, _token, batchId);
         latencies.Add(watch.Elapsed.TotalMilliseconds);
         if (status != HttpStatusCode.OK || answer == null)
         {
@@ -215,13 +260,14 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
         return answer;
     }
 
-    private async Task<(HttpStatusCode, JsonObject?)> PostAsync(string route, JsonObject body, string token)
+    private async Task<(HttpStatusCode, JsonObject?)> PostAsync(string route, JsonObject body, string token, string batchId = "")
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/" + route)
         {
             Content = new ByteArrayContent([.. Encoding.UTF8.GetBytes(body.ToJsonString()), 0, 0, 0, 0]),
         };
         if (token.Length > 0) request.Headers.TryAddWithoutValidation("wxToken", token);
+        if (batchId.Length > 0) request.Headers.TryAddWithoutValidation("mergeBatchId", batchId);
         try
         {
             using var response = await http.SendAsync(request);

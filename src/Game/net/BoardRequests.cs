@@ -37,6 +37,14 @@ public class CGMergeDogList : CGID
     public int[] dogLevel;
     public int dogCount;
     public int mergeType = 1;
+    /// <summary>
+    /// Names the batch beside the body, so a copy sent again is known for one by the server even after the
+    /// board changed; the body stays as the server expects it.
+    /// </summary>
+    [NonSerialized] public string batchId = Guid.NewGuid().ToString("N");
+
+    public const string BatchIdHeader = "mergeBatchId";
+
     public CGMergeDogList(IEnumerable<int> dogLevel, int dogCount, int operate) : base("/synthetize/v2", MessageType.GCMergeDogList)
     {
         this.dogLevel = dogLevel.ToArray();
@@ -44,6 +52,8 @@ public class CGMergeDogList : CGID
         this.operate = operate;
         mergeType = 1;
     }
+
+    public override IEnumerable<KeyValuePair<string, string>> ExtraHeaders() => [new(BatchIdHeader, batchId)];
 }
 
 public class CGSorageIn : CGID

@@ -21,6 +21,9 @@ public abstract class CGData
         return this;
     }
 
+    /// <summary>Headers this request adds to the session's own; most add none.</summary>
+    public virtual IEnumerable<KeyValuePair<string, string>> ExtraHeaders() => [];
+
     public CGData AddMessageEvent(Action<GCData> callBack)
     {
         NetworkManager.AddMessageEvent(messageType, callBack);

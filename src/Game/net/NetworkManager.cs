@@ -72,6 +72,7 @@ public static class NetworkManager
         request.AddHeader("Accept-Encoding", "gzip,deflate,sdch");
         var token = PlayerPrefs.GetString("wxToken", "");
         if (!string.IsNullOrEmpty(token)) request.AddHeader("wxToken", token);
+        foreach (var (name, value) in data.ExtraHeaders()) request.AddHeader(name, value);
         request.errorCallBack = () => { if (generation == _generation) ErrorCallBack(); };
         request.postBytes = body;
         ThreadPool.QueueUserWorkItem(static r => r.Start(), request, preferLocal: false);

@@ -10,7 +10,8 @@ public sealed class PlayerState
     public int Auth { get; set; }
     public bool FirstLoginPending { get; set; } = true;
 
-    public double Gold { get; set; }
+    /// <summary>Changed only through the methods below, so every change reaches the ledger.</summary>
+    public double Gold { get; private set; }
     public double TotalGold { get; set; }
     public double Money { get; set; }
     public double TotalMoney { get; set; }
@@ -51,6 +52,44 @@ public sealed class PlayerState
     /// <summary>The last merge batch applied and the answer it got, so a resent batch is answered, not replayed.</summary>
     public string LastBatchKey { get; set; } = "";
     public string LastBatchAnswer { get; set; } = "";
+    /// <summary>The id the client gave that batch; a batch sent again carries the same one.</summary>
+    public string LastBatchId { get; set; } = "";
+
+    private readonly List<GoldChange> _goldChanges = new();
+
+    /// <summary>Changes of gold made since the record was loaded, in order; stored with it.</summary>
+    public IReadOnlyList<GoldChange> GoldChanges => _goldChanges;
+
+    public void EarnGold(double amount, string reason)
+    {
+        if (!double.IsFinite(amount) || amount < 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, reason);
+        if (amount == 0) return;
+        Gold += amount;
+        _goldChanges.Add(new GoldChange(reason, amount, Gold));
+    }
+
+    public void SpendGold(double amount, string reason)
+    {
+        if (!double.IsFinite(amount) || amount < 0 || amount > Gold) throw new ArgumentOutOfRangeException(nameof(amount), amount, reason);
+        if (amount == 0) return;
+        Gold -= amount;
+        _goldChanges.Add(new GoldChange(reason, -amount, Gold));
+    }
+
+    /// <summary>Sets the balance outright (the debug panel); the ledger records the difference.</summary>
+    public void SetGold(double balance, string reason)
+    {
+        if (!double.IsFinite(balance) || balance < 0) throw new ArgumentOutOfRangeException(nameof(balance), balance, reason);
+        if (balance == Gold) return;
+        double delta = balance - Gold;
+        Gold = balance;
+        _goldChanges.Add(new GoldChange(reason, delta, Gold));
+    }
+
+    /// <summary>The stored balance, read back; not a change.</summary>
+    internal void RestoreGold(double balance) => Gold = balance;
+
+    internal void ForgetGoldChanges() => _goldChanges.Clear();
 
     /// <summary>Dogs the client counts as its own: the board plus the permanent dividend dogs.</summary>
     public int ClientDogCount => Board.DogCount + ForeverRedDogs;

@@ -10,7 +10,7 @@ public sealed class Production(GameRules rules)
     public void Touch(PlayerState p, long nowMs)
     {
         var (online, offline) = Split(p, nowMs);
-        Credit(p, rules.RatePerSecond(p) * (online + GameRules.OfflineRateFactor * offline));
+        Credit(p, rules.RatePerSecond(p) * (online + GameRules.OfflineRateFactor * offline), GoldReasons.Production);
         p.Online = true;
         p.LastSettleMs = nowMs;
     }
@@ -27,9 +27,9 @@ public sealed class Production(GameRules rules)
     {
         var (online, offline) = Split(p, nowMs);
         double rate = rules.RatePerSecond(p);
-        Credit(p, rate * online);
+        Credit(p, rate * online, GoldReasons.Production);
         double offered = rate * GameRules.OfflineRateFactor * offline;
-        Credit(p, offered);
+        Credit(p, offered, GoldReasons.Offline);
         p.PendingOfflineGold = offered;
         p.LastOfflineSeconds = (long)offline;
         p.Online = true;
@@ -54,10 +54,10 @@ public sealed class Production(GameRules rules)
         return (online, Math.Floor(Math.Min(offline, GameRules.MaxOfflineSeconds)));
     }
 
-    public static void Credit(PlayerState p, double gold)
+    public static void Credit(PlayerState p, double gold, string reason)
     {
         if (gold <= 0) return;
-        p.Gold += gold;
+        p.EarnGold(gold, reason);
         p.TotalGold += gold;
     }
 }

@@ -40,8 +40,9 @@ public static class GameEndpoint
                 var answer = handler(new PlayerRequest
                 {
                     Body = body, Player = player, NowMs = now, Server = server, Connection = conn, Transaction = tx,
+                    Headers = ctx.Request.Headers,
                 });
-                PlayerRepository.Save(conn, tx, player);
+                PlayerRepository.Save(conn, tx, player, now);
                 return answer;
             });
         });

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Pawtrek.Server.Economy;
 
@@ -12,6 +13,8 @@ public sealed class PlayerRequest
     public required ServerContext Server { get; init; }
     public required SqliteConnection Connection { get; init; }
     public required SqliteTransaction Transaction { get; init; }
+    /// <summary>The request's headers; a few routes read more than the session from them.</summary>
+    public required IHeaderDictionary Headers { get; init; }
 
     public GameRules Rules => Server.Rules;
 }

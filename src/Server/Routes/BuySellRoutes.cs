@@ -33,7 +33,7 @@ public static class BuySellRoutes
         int bought = p.BuyCounts.GetValueOrDefault(level);
         price = r.Rules.Price(level, bought);
         if (p.Gold < price) return TipKeys.NotEnoughGold;
-        p.Gold -= price;
+        p.SpendGold(price, GoldReasons.Buy);
         p.BuyCounts[level] = bought + 1;
         p.Board.TryAdd(level, p.ForeverRedDogs);
         BoardView.NoteLevel(p, level);
@@ -54,7 +54,7 @@ public static class BuySellRoutes
             return new SellAnswer(true, p.Gold, p.Money, GameRules.EnvironmentalDogCash, 2);
         }
         double gold = r.Rules.SaleGold(level);
-        Production.Credit(p, gold);
+        Production.Credit(p, gold, GoldReasons.Sale);
         return new SellAnswer(true, p.Gold, p.Money, gold, 1);
     }
 }

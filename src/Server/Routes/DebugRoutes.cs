@@ -27,7 +27,7 @@ public static class DebugRoutes
         if (levels is null || levels.Count + p.ForeverRedDogs > Board.SlotCount || levels.Any(l => l is < 1 or > Board.MaxLevel) ||
             !double.IsFinite(gold) || gold < 0 || !double.IsFinite(money) || money < 0)
             return Answer(r, false, TipKeys.TryAgain);
-        p.Gold = gold;
+        p.SetGold(gold, GoldReasons.Debug);
         p.Money = money;
         p.TodayAdCount = Math.Clamp(GameRules.DailyAdLimit - adNum, 0, GameRules.DailyAdLimit);
         if (levels.Count > 0)

@@ -28,7 +28,7 @@ public static class GoldRoutes
         if (r.NowMs < p.FreeGoldReadyMs)
             return new FreeGoldAnswer(SecondsLeft(p, r.NowMs), p.Gold, false, 0);
         double gold = r.Rules.FreeGold(p);
-        Production.Credit(p, gold);
+        Production.Credit(p, gold, GoldReasons.FreeGold);
         p.FreeGoldReadyMs = r.NowMs + GameRules.FreeGoldIntervalSeconds * 1000;
         return new FreeGoldAnswer(SecondsLeft(p, r.NowMs), p.Gold, true, gold);
     }
@@ -41,7 +41,7 @@ public static class GoldRoutes
         if (p.TodayAdCount < GameRules.DailyAdLimit && AdRewards.Redeem(r.Connection, r.Transaction, p.Id, "/receive/adgold", r.NowMs))
         {
             gold = r.Rules.AdGold(p);
-            Production.Credit(p, gold);
+            Production.Credit(p, gold, GoldReasons.AdGold);
             p.TodayAdCount++;
             p.TotalAdCount++;
         }
@@ -56,7 +56,7 @@ public static class GoldRoutes
         double offered = p.PendingOfflineGold;
         if (offered <= 0 || !AdRewards.Redeem(r.Connection, r.Transaction, p.Id, "/double/gold", r.NowMs))
             return new OfflineEarningsAnswer(false, 0, p.Gold);
-        Production.Credit(p, offered);
+        Production.Credit(p, offered, GoldReasons.OfflineDoubled);
         p.PendingOfflineGold = 0;
         return new OfflineEarningsAnswer(true, offered, p.Gold);
     }

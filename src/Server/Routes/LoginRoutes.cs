@@ -98,7 +98,7 @@ public static class LoginRoutes
         r.Server.Production.StartSession(player, r.NowMs);
         bool firstLogin = player.FirstLoginPending;
         player.FirstLoginPending = false;
-        PlayerRepository.Save(r.Connection, r.Transaction, player);
+        PlayerRepository.Save(r.Connection, r.Transaction, player, r.NowMs);
         return LoginAnswer.Build(player, r.Server, r.NowMs, firstLogin,
             r.Body.StringOr("deviceudid", ""), r.Body.StringOr("gamePackage", ""), r.Body.StringOr("device", ""));
     }

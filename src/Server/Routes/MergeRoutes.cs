@@ -12,6 +12,9 @@ public static class MergeRoutes
     public const int WeddingMerge = 2;
     public const int FiveElementMerge = 3;
     public const int MaxBatchLength = 64;
+    /// <summary>The client names each batch; a copy sent again carries the same name.</summary>
+    public const string BatchIdHeader = "mergeBatchId";
+    public const int MaxBatchIdLength = 64;
 
     public static void Map(WebApplication app, ServerContext server)
     {
@@ -90,14 +93,24 @@ public static class MergeRoutes
         int operate = r.Body.Int32("operate");
         var levels = r.Body.Int32Array("dogLevel", MaxBatchLength);
         int dogCount = r.Body.Int32("dogCount");
+        string batchId = r.Headers[BatchIdHeader].ToString();
+        if (batchId.Length > MaxBatchIdLength) return BatchRefused(r, operate, TipKeys.TryAgain);
         if (operate is < 1 or > 3) return BatchRefused(r, operate, TipKeys.TryAgain);
 
         // A batch the client sends again (its answer was lost) gets the same answer and changes nothing.
-        // The board it left is part of the key: a new batch that merely looks like the last one, sent
-        // after the board moved on, is a new batch and is applied.
+        // A named batch is known by its name, however the board moved since. An unnamed one is known by
+        // its content and the board it left: a new batch that merely looks like the last one, sent after
+        // the board moved on, is a new batch and is applied.
         var key = JsonSerializer.Serialize(new { operate, levels, dogCount });
-        if (key + p.Board.ToText() == p.LastBatchKey && p.LastBatchAnswer.Length > 0)
-            return JsonSerializer.Deserialize<MergeBatchAnswer>(p.LastBatchAnswer, WireJson.Options)!;
+        bool repeat = batchId.Length > 0
+            ? batchId == p.LastBatchId
+            : p.LastBatchId.Length == 0 && key + p.Board.ToText() == p.LastBatchKey;
+        if (repeat && p.LastBatchAnswer.Length > 0)
+        {
+            var again = JsonSerializer.Deserialize<MergeBatchAnswer>(p.LastBatchAnswer, WireJson.Options)!;
+            // A refusal sent again shows the board as it is now, not as it was then.
+            return again.Accord ? again : again with { DogList = BoardView.Packed(p), CurrentGold = p.Gold, NextPrice = r.Rules.NextPrice(p) };
+        }
 
         // The client merged already: its count is ours minus one dog per merge.
         var trial = p.Board.Copy();
@@ -108,11 +121,16 @@ public static class MergeRoutes
             inStep = level is >= 1 and < Board.MaxNormalLevel && trial.TryMerge(level);
         }
         if (!inStep)
-            return new MergeBatchAnswer
+        {
+            var outOfStep = new MergeBatchAnswer
             {
                 Result = false, Accord = false, Operate = operate, DogList = BoardView.Packed(p),
                 CurrentGold = p.Gold, NextPrice = r.Rules.NextPrice(p), TotalMergeCount = p.TotalMergeCount, Tip = TipKeys.TryAgain,
             };
+            // A named batch refused stays refused: its copy, arriving after the board changed, must not apply.
+            if (batchId.Length > 0) Remember(p, batchId, key, outOfStep);
+            return outOfStep;
+        }
 
         p.Board = trial;
         foreach (var level in levels) CountMerge(p, level + 1);
@@ -134,9 +152,15 @@ public static class MergeRoutes
             TotalMergeCount = p.TotalMergeCount, NextPrice = r.Rules.NextPrice(p), CurrentGold = p.Gold,
             TodayDivideRed = p.TodayDivideRed,
         };
+        Remember(p, batchId, key, answer);
+        return answer;
+    }
+
+    private static void Remember(PlayerState p, string batchId, string key, MergeBatchAnswer answer)
+    {
+        p.LastBatchId = batchId;
         p.LastBatchKey = key + p.Board.ToText();
         p.LastBatchAnswer = JsonSerializer.Serialize(answer, WireJson.Options);
-        return answer;
     }
 
     private static MergeBatchAnswer BatchRefused(PlayerRequest r, int operate, string tip) => new()

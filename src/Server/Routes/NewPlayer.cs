@@ -20,19 +20,19 @@ public static class NewPlayer
             CreatedMs = r.NowMs,
             Nickname = UserText.Clean(nickname, UserText.MaxNicknameLength),
             Auth = auth,
-            Gold = r.Server.Rules.StartingGold(),
             Board = board,
             MaxDogLevel = 1,
             ShowDogLevel = 1,
             LastSettleMs = r.NowMs,
             Online = true,
         };
+        p.EarnGold(r.Server.Rules.StartingGold(), GoldReasons.Opening);
         p.TotalGold = p.Gold;
-        PlayerRepository.Insert(r.Connection, r.Transaction, p);
+        PlayerRepository.Insert(r.Connection, r.Transaction, p, r.NowMs);
         p.InviteCode = 100000 + p.Id;
         p.Icon = r.Server.BaseUrl + "/avatar/" + (p.Id % AvatarCount) + ".png";
         if (p.Nickname.Length == 0) p.Nickname = "Player" + p.Id;
-        PlayerRepository.Save(r.Connection, r.Transaction, p);
+        PlayerRepository.Save(r.Connection, r.Transaction, p, r.NowMs);
         return p;
     }
 }

@@ -46,7 +46,7 @@ public static class WarehouseRoutes
             !r.Rules.Tables.WarehouseLevels.ContainsKey(p.WarehouseLevel + 1))
             return new StorageUpgradeAnswer(false, p.Gold, p.WarehouseLevel, TipKeys.WarehouseTopLevel);
         if (p.Gold < row.NeedGold) return new StorageUpgradeAnswer(false, p.Gold, p.WarehouseLevel, TipKeys.NotEnoughGold);
-        p.Gold -= row.NeedGold;
+        p.SpendGold(row.NeedGold, GoldReasons.WarehouseLevel);
         p.WarehouseLevel++;
         return new StorageUpgradeAnswer(true, p.Gold, p.WarehouseLevel, "");
     }

@@ -77,6 +77,21 @@ public static class Migrations
         );
         """,
         Ads.AdRewards.Schema,
+        // Players made before the ledger open it with the gold they hold, so their rows add up from the start.
+        """
+        CREATE TABLE gold_ledger (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            at_ms INTEGER NOT NULL,
+            reason TEXT NOT NULL,
+            delta REAL NOT NULL,
+            balance REAL NOT NULL
+        );
+        CREATE INDEX gold_ledger_by_player ON gold_ledger(player_id, id);
+        INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance)
+            SELECT id, created_ms, 'opening', gold, gold FROM players WHERE gold <> 0;
+        ALTER TABLE players ADD COLUMN last_batch_id TEXT NOT NULL DEFAULT '';
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

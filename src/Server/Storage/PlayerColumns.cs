@@ -31,7 +31,7 @@ internal static class PlayerColumns
         S("icon", p => p.Icon, (p, v) => p.Icon = v),
         I("auth", p => p.Auth, (p, v) => p.Auth = v),
         B("first_login_pending", p => p.FirstLoginPending, (p, v) => p.FirstLoginPending = v),
-        D("gold", p => p.Gold, (p, v) => p.Gold = v),
+        D("gold", p => p.Gold, (p, v) => p.RestoreGold(v)),
         D("total_gold", p => p.TotalGold, (p, v) => p.TotalGold = v),
         D("money", p => p.Money, (p, v) => p.Money = v),
         D("total_money", p => p.TotalMoney, (p, v) => p.TotalMoney = v),
@@ -64,6 +64,7 @@ internal static class PlayerColumns
         S("phone", p => p.Phone, (p, v) => p.Phone = v),
         S("last_batch_key", p => p.LastBatchKey, (p, v) => p.LastBatchKey = v),
         S("last_batch_answer", p => p.LastBatchAnswer, (p, v) => p.LastBatchAnswer = v),
+        S("last_batch_id", p => p.LastBatchId, (p, v) => p.LastBatchId = v),
     ];
 
     public static readonly string SelectSql =

@@ -18,17 +18,20 @@ public static class PlayerRepository
         return p;
     }
 
-    public static long Insert(SqliteConnection conn, SqliteTransaction tx, PlayerState p)
+    /// <summary>Stores a new player and the gold changes it starts with.</summary>
+    public static long Insert(SqliteConnection conn, SqliteTransaction tx, PlayerState p, long nowMs)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = PlayerColumns.InsertSql;
         Bind(cmd, p);
         p.Id = Convert.ToInt64(cmd.ExecuteScalar());
+        GoldLedger.Append(conn, tx, p, nowMs);
         return p.Id;
     }
 
-    public static void Save(SqliteConnection conn, SqliteTransaction tx, PlayerState p)
+    /// <summary>Stores the player and, in the same transaction, the gold changes the request made.</summary>
+    public static void Save(SqliteConnection conn, SqliteTransaction tx, PlayerState p, long nowMs)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
@@ -36,6 +39,7 @@ public static class PlayerRepository
         Bind(cmd, p);
         cmd.Parameters.AddWithValue("$id", p.Id);
         if (cmd.ExecuteNonQuery() != 1) throw new InvalidOperationException($"player {p.Id} vanished during its request");
+        GoldLedger.Append(conn, tx, p, nowMs);
     }
 
     private static void Bind(SqliteCommand cmd, PlayerState p)

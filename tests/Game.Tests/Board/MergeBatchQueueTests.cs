@@ -55,5 +55,9 @@ public sealed class MergeBatchQueueTests
         q.Add(4, 5, 10, 1);
         var second = q.Take(1, 5, T0.AddSeconds(10));
         Assert.Same(second, q.Answer());
+        // Each batch has a name of its own; the copy above went out under the first one's.
+        Assert.NotEqual(first.batchId, second.batchId);
+        Assert.Equal("mergeBatchId", Assert.Single(second.ExtraHeaders()).Key);
+        Assert.DoesNotContain("batchId", Pawtrek.Game.Json.JsonMapper.ToJson(second));
     }
 }

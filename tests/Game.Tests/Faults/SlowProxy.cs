@@ -15,6 +15,7 @@ internal sealed class SlowProxy : IDisposable
     private readonly TimeSpan _delay;
     private readonly CancellationTokenSource _stop = new();
     private int _requests;
+    private readonly List<string> _heads = new();
 
     public SlowProxy(int upstreamPort, TimeSpan delay)
     {
@@ -28,6 +29,12 @@ internal sealed class SlowProxy : IDisposable
 
     /// <summary>Requests passed on so far.</summary>
     public int Requests => Volatile.Read(ref _requests);
+
+    /// <summary>The first bytes of each request passed on (its request line and headers), as text.</summary>
+    public List<string> RequestHeads()
+    {
+        lock (_heads) return new List<string>(_heads);
+    }
 
     private async Task AcceptLoop()
     {
@@ -73,6 +80,7 @@ internal sealed class SlowProxy : IDisposable
                 {
                     answered.Value = false;
                     Interlocked.Increment(ref _requests);
+                    lock (_heads) _heads.Add(System.Text.Encoding.Latin1.GetString(buffer, 0, n));
                     await Task.Delay(_delay, _stop.Token);
                 }
                 else if (!holdNewRequests) answered.Value = true;

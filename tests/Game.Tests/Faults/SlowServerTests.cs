@@ -11,6 +11,9 @@ public sealed class SlowServerTests
 {
     private const string BuyButton = "MainCanvas/WindowMove/MergeBottomBtns/BuyDogBtn";
 
+    private static string BatchName(string head) =>
+        head.Split("\r\n").FirstOrDefault(l => l.StartsWith("mergeBatchId:", StringComparison.OrdinalIgnoreCase))?["mergeBatchId:".Length..].Trim() ?? "";
+
     private static long Worth(IEnumerable<int> levels) => levels.Where(l => l is > 0 and < 38).Sum(l => 1L << (l - 1));
 
     /// <summary>Runs frames until the condition holds and says how many it took.</summary>
@@ -48,6 +51,7 @@ public sealed class SlowServerTests
             _ = g.Board.IsMergeDogQueue;
             Assert.Equal(2, g.Sent("GCMergeDogList").Count);
         }
+        else Assert.Empty(g.Sent("GCMergeDogList"));
         Assert.True(FramesUntil(g, () => g.Board.dogsList.Count == 7 && g.Buy.canBuy && !g.Board.IsMergeDogQueue) > 100);
         g.Game.PumpFor(2.5);   // a second answer to the repeated batch, if any, lands now
 
@@ -57,5 +61,9 @@ public sealed class SlowServerTests
         Assert.True(Worth(g.ClientLevels()) > worth);
         Assert.Equal(g.ServerLevels(), g.ClientLevels());
         Assert.True(proxy.Requests >= 3, "the requests did not go through the slow relay");
+        // The copy is named as the batch it copies, so the server knows it for one whatever happened between.
+        var names = proxy.RequestHeads().Where(h => h.Contains("/synthetize/v2", StringComparison.Ordinal)).Select(BatchName).ToList();
+        Assert.Equal(clientMerge ? 2 : 0, names.Count);
+        if (clientMerge) Assert.True(names[0].Length == 32 && names[0] == names[1], string.Join(", ", names));
     }
 }

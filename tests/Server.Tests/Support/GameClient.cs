@@ -23,22 +23,24 @@ public sealed class GameClient : IDisposable
 
     public static byte[] Frame(string json) => [.. Encoding.UTF8.GetBytes(json), 0, 0, 0, 0];
 
-    public async Task<HttpResponseMessage> PostRawAsync(string route, byte[] body, string? token = null)
+    public async Task<HttpResponseMessage> PostRawAsync(string route, byte[] body, string? token = null,
+        IReadOnlyDictionary<string, string>? headers = null)
     {
         var url = _base.ToString().TrimEnd('/') + "/" + route;
         using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
         request.Headers.TryAddWithoutValidation("Accept-Encoding", "gzip,deflate,sdch");
         var t = token ?? Token;
         if (t.Length > 0) request.Headers.TryAddWithoutValidation("wxToken", t);
+        foreach (var (name, value) in headers ?? new Dictionary<string, string>()) request.Headers.TryAddWithoutValidation(name, value);
         return await _http.SendAsync(request);
     }
 
     /// <summary>Posts a request of the signed-in player (its userID added) and expects a 200 answer.</summary>
-    public async Task<JsonObject> PostAsync(string route, object? fields = null)
+    public async Task<JsonObject> PostAsync(string route, object? fields = null, IReadOnlyDictionary<string, string>? headers = null)
     {
         var body = fields is null ? new JsonObject() : JsonSerializer.SerializeToNode(fields)!.AsObject();
         if (!body.ContainsKey("userID")) body["userID"] = UserId;
-        using var response = await PostRawAsync(route, Frame(body.ToJsonString()));
+        using var response = await PostRawAsync(route, Frame(body.ToJsonString()), headers: headers);
         var text = await response.Content.ReadAsStringAsync();
         Assert.True(response.StatusCode == HttpStatusCode.OK, $"{route}: {(int)response.StatusCode} {text}");
         return JsonNode.Parse(text)!.AsObject();
