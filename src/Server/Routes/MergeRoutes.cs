@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Logging;
 using Pawtrek.Server.Economy;
 using Pawtrek.Server.Protocol;
 
@@ -107,6 +108,7 @@ public static class MergeRoutes
             : p.LastBatchId.Length == 0 && key + p.Board.ToText() == p.LastBatchKey;
         if (repeat && p.LastBatchAnswer.Length > 0)
         {
+            r.Server.Log.LogInformation("player {PlayerId} batch {BatchId} answered again", p.Id, Name(batchId));
             var again = JsonSerializer.Deserialize<MergeBatchAnswer>(p.LastBatchAnswer, WireJson.Options)!;
             // A refusal sent again shows the board as it is now, not as it was then.
             return again.Accord ? again : again with { DogList = BoardView.Packed(p), CurrentGold = p.Gold, NextPrice = r.Rules.NextPrice(p) };
@@ -134,6 +136,7 @@ public static class MergeRoutes
 
         p.Board = trial;
         foreach (var level in levels) CountMerge(p, level + 1);
+        r.Server.Log.LogInformation("player {PlayerId} batch {BatchId} applied: {Merges} merges", p.Id, Name(batchId), levels.Count);
         string tip = "";
         bool result = true;
         if (operate is 2 or 3)
@@ -155,6 +158,8 @@ public static class MergeRoutes
         Remember(p, batchId, key, answer);
         return answer;
     }
+
+    private static string Name(string batchId) => batchId.Length > 0 ? batchId : "(unnamed)";
 
     private static void Remember(PlayerState p, string batchId, string key, MergeBatchAnswer answer)
     {

@@ -7,8 +7,10 @@ namespace Pawtrek.Tests.Faults;
 
 /// <summary>
 /// The game killed at moments spread over a session of buying and merging, against a server that keeps
-/// running: each time the settings file still reads, and after a last clean start the saved board is the
-/// server's, dog for dog.
+/// running, in the mode where merges are made on the client and reported in batches (so kills land while
+/// merges wait to be sent, while a batch is out, and while the record is written): each time the settings
+/// file still reads; after a last clean start the saved board is the server's, dog for dog, no batch was
+/// applied twice, every merge the server took is counted once, and its gold ledger adds up.
 /// </summary>
 public sealed class KilledClientTests : IAsyncLifetime
 {
@@ -16,6 +18,7 @@ public sealed class KilledClientTests : IAsyncLifetime
     private const string Park = "MainCanvas/WindowMove/Board/DogHouse/DogPark";
     private readonly string _dir = AppProcess.TempDir();
     private RunningServer _server = null!;
+    private readonly ServerLogCapture _log = new();
 
     private string ClientDir => Path.Combine(_dir, "client");
     private string Settings => Path.Combine(ClientDir, "settings.json");
@@ -23,11 +26,18 @@ public sealed class KilledClientTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var data = Path.Combine(Path.GetDirectoryName(AppProcess.GameDll)!, "data");
+        // The served configuration, with merges made on the client and sent in batches.
+        var content = Path.Combine(_dir, "content");
+        var config = Path.Combine(content, "Configs", "GameConfig", "GameConfig.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(config)!);
+        var text = File.ReadAllText(Path.Combine(Path.GetDirectoryName(AppProcess.GameDll)!, "Data", "Configs", "GameConfig", "GameConfig.json"));
+        Assert.Contains("\"isOpenMergeByClient\": false", text);
+        File.WriteAllText(config, text.Replace("\"isOpenMergeByClient\": false", "\"isOpenMergeByClient\": true"));
         _server = await GameServer.StartAsync(new ServerOptions
         {
-            DataDir = Path.Combine(_dir, "server"), Port = 0,
+            DataDir = Path.Combine(_dir, "server"), Port = 0, ContentDir = content,
             TablesDir = Path.Combine(data, "tables"), PackageDir = Path.Combine(data, "package"),
-            LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
+            LoggerProvider = _log,
         });
     }
 
@@ -47,16 +57,23 @@ public sealed class KilledClientTests : IAsyncLifetime
     private string[] Args(string script) =>
         ["--headless", "--test-sign-in", "--lang", "en", "--server", _server.BaseUrl.ToString(), "--data-dir", ClientDir, "--script", script];
 
-    /// <summary>Plays until killed: buys and drags between the first parks, which merges equal dogs and swaps others.</summary>
-    private string PlayScript()
+    /// <summary>
+    /// Plays until killed: buys, and drags between parks all over the board, which merges equal dogs and
+    /// swaps others. Every round plays its own order of drags.
+    /// </summary>
+    private string PlayScript(Random rng)
     {
         var lines = new List<string> { $"wait-active {Buy} 30s" };
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 60; i++)
         {
             lines.Add($"tap {Buy}");
-            lines.Add("wait 0.3s");
-            lines.Add($"drag {Park}{i % 4} {Park}{(i + 1) % 4}");
             lines.Add("wait 0.2s");
+            for (int d = 0; d < 2; d++)
+            {
+                int from = rng.Next(12), to = (from + 1 + rng.Next(11)) % 12;
+                lines.Add($"drag {Park}{from} {Park}{to}");
+                lines.Add("wait 0.1s");
+            }
         }
         return Script("play", lines.ToArray());
     }
@@ -82,22 +99,65 @@ public sealed class KilledClientTests : IAsyncLifetime
     private static int[] Levels(string? text) =>
         (text ?? "").Split([',', '[', ']', ' '], StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).Where(l => l > 0).Order().ToArray();
 
-    private int[] ServerBoard()
+    private SqliteConnection Database(bool write = false)
     {
-        using var db = new SqliteConnection("Data Source=" + Path.Combine(_dir, "server", "pawtrek.db") + ";Pooling=False;Mode=ReadOnly");
+        var db = new SqliteConnection("Data Source=" + Path.Combine(_dir, "server", "pawtrek.db") + ";Pooling=False" + (write ? "" : ";Mode=ReadOnly"));
         db.Open();
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT board FROM players;";
-        return Levels((string?)cmd.ExecuteScalar());
+        return db;
     }
 
-    /// <summary>The board of the record the game saved, which a start reads before anything else.</summary>
-    private int[] SavedBoard()
+    private T Scalar<T>(string sql)
+    {
+        using var db = Database();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        return (T)Convert.ChangeType(cmd.ExecuteScalar()!, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private int[] ServerBoard() => Levels(Scalar<string>("SELECT board FROM players;"));
+
+    /// <summary>Gold for a long session, granted as an operator would: written down in the ledger with the balance.</summary>
+    private void Grant(double gold)
+    {
+        using var db = Database(write: true);
+        using var tx = db.BeginTransaction();
+        using var cmd = db.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = """
+            UPDATE players SET gold = gold + $g, total_gold = total_gold + $g;
+            INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) SELECT id, 0, 'grant', $g, gold FROM players;
+            """;
+        cmd.Parameters.AddWithValue("$g", gold);
+        cmd.ExecuteNonQuery();
+        tx.Commit();
+    }
+
+    /// <summary>The batches the server applied, by name, with their merges; and the names it answered again.</summary>
+    private (Dictionary<string, List<int>> Applied, int Repeats) Batches()
+    {
+        var applied = new Dictionary<string, List<int>>();
+        int repeats = 0;
+        foreach (var line in _log.Lines)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(line, @"^player \d+ batch (\S+) applied: (\d+) merges$");
+            if (m.Success)
+            {
+                if (!applied.TryGetValue(m.Groups[1].Value, out var merges)) applied[m.Groups[1].Value] = merges = new();
+                merges.Add(int.Parse(m.Groups[2].Value));
+            }
+            else if (System.Text.RegularExpressions.Regex.IsMatch(line, @"^player \d+ batch \S+ answered again$")) repeats++;
+        }
+        return (applied, repeats);
+    }
+
+    /// <summary>The board and merge count of the record the game saved, which a start reads before anything else.</summary>
+    private (int[] Board, double Merges) SavedRecord()
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Settings));
         var record = doc.RootElement.GetProperty("values").GetProperty("playerData").GetProperty("v").GetString()!;
         using var data = JsonDocument.Parse(record);
-        return data.RootElement.GetProperty("dogs").EnumerateArray().Select(d => d.GetProperty("dogLevel").GetInt32()).Where(l => l > 0).Order().ToArray();
+        var board = data.RootElement.GetProperty("dogs").EnumerateArray().Select(d => d.GetProperty("dogLevel").GetInt32()).Where(l => l > 0).Order().ToArray();
+        return (board, data.RootElement.GetProperty("totalMergeCount").GetDouble());
     }
 
     [Fact]
@@ -107,12 +167,12 @@ public sealed class KilledClientTests : IAsyncLifetime
             "wait-active Canvas/LoginPanel/LoginButton 30s", "wait 2s", "tap Canvas/LoginPanel/LoginButton", $"wait-active {Buy} 30s", "wait 1s")));
         Assert.True(first.ExitCode == 0, first.Output);
 
-        var before = ServerBoard();
+        Grant(1e7);
         var rng = new Random(9);
-        for (int round = 0; round < 5; round++)
+        for (int round = 0; round < 8; round++)
         {
-            // The board is reached about two seconds after the start; kills fall before, around and after that.
-            RunAndKill(Args(PlayScript()), TimeSpan.FromMilliseconds(rng.Next(1000, 9000)));
+            // The board is reached about two seconds after the start; kills fall before, around and well after that.
+            RunAndKill(Args(PlayScript(rng)), TimeSpan.FromMilliseconds(rng.Next(1000, 14000)));
             // Killed in the middle of anything, the store is the old one or the new one, never a torn one.
             using (JsonDocument.Parse(File.ReadAllBytes(Settings))) { }
         }
@@ -121,8 +181,23 @@ public sealed class KilledClientTests : IAsyncLifetime
         Assert.True(last.ExitCode == 0, last.Output);
         Assert.DoesNotContain("could not be read", last.Output);
         Assert.Empty(Directory.GetFiles(ClientDir, "settings.json.unreadable-*"));
-        var server = ServerBoard();
-        Assert.NotEqual(before, server);   // some of the killed runs did play
-        Assert.Equal(server, SavedBoard());
+
+        var (applied, repeats) = Batches();
+        int merges = Scalar<int>("SELECT total_merge_count FROM players;");
+        // The killed runs played: the server took merges from several of them.
+        Assert.True(applied.Count >= 3 && merges >= 5, $"{applied.Count} batches with {merges} merges applied");
+        Assert.All(applied, b => Assert.True(b.Value.Count == 1, $"batch {b.Key} applied {b.Value.Count} times"));
+        Assert.Equal(merges, applied.Values.Sum(m => m[0]));
+
+        var saved = SavedRecord();
+        Assert.Equal(ServerBoard(), saved.Board);
+        Assert.Equal(merges, saved.Merges);
+        using (var db = Database())
+        {
+            double gold = Scalar<double>("SELECT gold FROM players;");
+            long id = Scalar<long>("SELECT id FROM players;");
+            Assert.Null(Pawtrek.Server.Storage.GoldLedger.Disagreement(Pawtrek.Server.Storage.GoldLedger.Read(db, id), gold));
+        }
+        Console.WriteLine($"killed client: {applied.Count} batches applied once each, {merges} merges, {repeats} copies answered again");
     }
 }
