@@ -13,7 +13,16 @@ public static class SocialAccounts
     /// <summary>The subject the provider vouches for; the same on every start of this installation.</summary>
     public static Func<string> Subject { get; set; } = static () => Environment.MachineName;
 
-    public static string DisplayName(string subject) => "Player " + (subject.Length > 6 ? subject[..6] : subject);
+    /// <summary>
+    /// A friendly name the provider offers for the account: "Player" and four digits that stay the same for one
+    /// subject (the subject itself is a device id, too long and too private to show).
+    /// </summary>
+    public static string DisplayName(string subject)
+    {
+        uint hash = 2166136261;
+        foreach (char c in subject) hash = (hash ^ c) * 16777619;
+        return "Player " + (1000 + hash % 9000);
+    }
 
     /// <summary>Asks the player (or not, in instant mode) and then the provider; <paramref name="done"/> gets the outcome.</summary>
     internal static void SignIn(World world, string service, string provider, Action<SignInChoice, IdentityGrant?, string?> done)

@@ -53,6 +53,22 @@ public class TextLayoutTests
         Assert.True(t.Layout.Width > 20);
     }
 
+    // "aaaaaaaaaa" at size 10 is 56 wide.
+    [Theory]
+    [InlineData(100f, 5f, 10f, 56f)]    // fits: drawn at its own size
+    [InlineData(28f, 5f, 5f, 28f)]      // half the width: half the size
+    [InlineData(28f, 8f, 8f, 44.8f)]    // the floor holds, and the line runs past the box
+    [InlineData(28f, 0f, 10f, 56f)]     // no floor set: no shrinking
+    public void A_line_too_wide_shrinks_down_to_the_smallest_size_allowed(float width, float min, float size, float drawnWidth)
+    {
+        var ui = new UiWorld();
+        var t = Label(ui, "aaaaaaaaaa", width);
+        t.Wrap = false;
+        t.MinFontSize = min;
+        Assert.Equal(drawnWidth, t.Layout.Width, 3);
+        Assert.Equal(size, t.Layout.Runs[0].Style.Size, 3);
+    }
+
     [Theory]
     [InlineData(Alignment.TopLeft, 0f, 0f)]
     [InlineData(Alignment.Center, 44.4f, 44f)]

@@ -59,6 +59,17 @@ public sealed class AccountTests : IDisposable
         Assert.False(_w.Game!.Logs.Has(token.TokenString));
     }
 
+    [Theory]
+    [InlineData("desktop-5f3a9c2e7b")]
+    [InlineData("")]
+    public void The_offered_name_is_short_stable_and_does_not_show_the_device_id(string subject)
+    {
+        var name = SocialAccounts.DisplayName(subject);
+        Assert.Matches("^Player [1-9][0-9]{3}$", name);
+        Assert.Equal(name, SocialAccounts.DisplayName(subject));
+        if (subject.Length > 0) Assert.DoesNotContain(subject[..6], name);
+    }
+
     [Fact]
     public void The_SDK_is_initialised_once_per_run()
     {

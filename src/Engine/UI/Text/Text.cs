@@ -21,6 +21,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutSource
     private VerticalOverflow _overflow = VerticalOverflow.Overflow;
     private float _lineSpacing = 1f;
     private bool _richText = true;
+    private float _minFontSize;
 
     // Parsed content, rebuilt when the content or the base look changes.
     private StringBuilder _parsedBuilder = new();
@@ -59,6 +60,11 @@ public sealed class Text : Graphic, ITextTarget, ILayoutSource
     /// <summary>Multiplier of the distance between lines.</summary>
     public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
     public bool RichText { get => _richText; set => Set(ref _richText, value); }
+    /// <summary>
+    /// Above zero, a line wider than the box is drawn smaller, down to this size, so growing numbers stay
+    /// inside their frame.
+    /// </summary>
+    public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, MathF.Max(0, value)); }
 
     /// <summary>A shadow drawn under every run when set (offset in canvas units, y down).</summary>
     public Color? ShadowColor { get; set; }
@@ -106,6 +112,11 @@ public sealed class Text : Graphic, ITextTarget, ILayoutSource
                 var settings = new TextLayoutSettings(box, _wrap ? box.X : float.PositiveInfinity, _lineSpacing, _alignment,
                     _overflow == VerticalOverflow.Truncate, _fontSize, _bold);
                 _layout.Build(_chars.AsSpan(0, _charCount), _segments, fonts, settings);
+                if (_minFontSize > 0 && box.X > 0 && _layout.Width > box.X && _minFontSize < _fontSize)
+                {
+                    float scale = MathF.Max(_minFontSize / _fontSize, box.X / _layout.Width);
+                    _layout.Build(_chars.AsSpan(0, _charCount), _segments, fonts, settings with { SizeScale = scale });
+                }
                 _layoutVersion = _version;
                 _layoutBox = box;
                 _layoutFonts = fonts;

@@ -11,7 +11,8 @@ public readonly record struct TextLine(int FirstRun, int RunCount, float Y, floa
 
 /// <summary>How to lay a text out in its box.</summary>
 public readonly record struct TextLayoutSettings(
-    Vector2 Box, float WrapWidth, float LineSpacing, Alignment Alignment, bool Truncate, float BaseSize, bool BaseBold);
+    Vector2 Box, float WrapWidth, float LineSpacing, Alignment Alignment, bool Truncate, float BaseSize, bool BaseBold,
+    float SizeScale = 1f);
 
 /// <summary>
 /// Breaks styled characters into lines and runs. Lines break at '\n', and when wrapping, after
@@ -43,7 +44,7 @@ public sealed class TextLayout
         for (int s = 0; s < segments.Count; s++)
         {
             var seg = segments[s];
-            var style = new TextStyle(seg.Size, seg.Bold);
+            var style = new TextStyle(seg.Size * settings.SizeScale, seg.Bold);
             for (int i = seg.Start; i < seg.Start + seg.Length; i++)
             {
                 _segmentOf[i] = s;
@@ -102,7 +103,7 @@ public sealed class TextLayout
             int s = _segmentOf[i];
             var seg = segments[s];
             int runEnd = Math.Min(end, seg.Start + seg.Length);
-            var style = new TextStyle(seg.Size, seg.Bold);
+            var style = new TextStyle(seg.Size * settings.SizeScale, seg.Bold);
             float w = fonts.MeasureWidth(chars[i..runEnd], style);
             _runs.Add(new TextRun(i, runEnd - i, new Vector2(x, 0), w, style, seg.Color));
             x += w;
@@ -113,7 +114,7 @@ public sealed class TextLayout
         {
             // An empty line keeps the height of the look it would have had.
             int s = chars.Length > 0 && segments.Count > 0 ? _segmentOf[Math.Min(start, chars.Length - 1)] : -1;
-            var style = s >= 0 ? new TextStyle(segments[s].Size, segments[s].Bold) : new TextStyle(settings.BaseSize, settings.BaseBold);
+            var style = s >= 0 ? new TextStyle(segments[s].Size * settings.SizeScale, segments[s].Bold) : new TextStyle(settings.BaseSize * settings.SizeScale, settings.BaseBold);
             height = fonts.LineHeight(style);
         }
         _lines.Add(new TextLine(firstRun, _runs.Count - firstRun, 0, height, x));

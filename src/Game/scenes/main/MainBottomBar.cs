@@ -38,6 +38,7 @@ internal static class MainBottomBar
         coin.Transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero);
         var price = GameUi.Label(priceRow, "PriceText", GlobalConfig.GoldAnalysis(0), new Vector2(158, 44), 30, Color.White, Alignment.Left, bold: true, shadow: true);
         price.Wrap = false;
+        price.MinFontSize = 20;
         price.Transform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero);
     }
 

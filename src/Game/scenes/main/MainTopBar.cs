@@ -22,6 +22,7 @@ internal static class MainTopBar
         var name = GameUi.Label(bar, "NickName", LanguageLocalizationManager.GetString(record.PlayerData.nickName), new Vector2(270, 48),
             GameUi.BodySize, Color.White, Alignment.Left, bold: true, shadow: true);
         name.Wrap = false;
+        name.MinFontSize = 20;
         name.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(126, 14));
         // The name arrives with the log-in answer, after the bar is built; follow every change of it.
         record.playerNickNameOnValueChange += () => { if (!name.IsDestroyed) name.Content = LanguageLocalizationManager.GetString(record.PlayerData.nickName); };
@@ -33,10 +34,13 @@ internal static class MainTopBar
         coin.Transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
         ui.goldCountText = GameUi.Label(goldChip.Transform, "GoldText", "", new Vector2(196, 50), GameUi.NumberSize, Color.White, Alignment.Center, bold: true, shadow: true);
         ui.goldCountText.Wrap = false;
+        // Gold grows by orders of magnitude in a session; the figure shrinks rather than run under the coin.
+        ui.goldCountText.MinFontSize = 22;
         ui.goldCountText.Transform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0));
 
         ui.getGoldBySec = GameUi.Label(bar, "GoldBySec", "", new Vector2(200, 54), 24, Color.White, Alignment.Left, bold: true, shadow: true);
         ui.getGoldBySec.Wrap = false;
+        ui.getGoldBySec.MinFontSize = 16;
         ui.getGoldBySec.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(396, 68));
 
         var gear = GameUi.IconButton(bar, "SettingBtn", "icon/gear", new Vector2(72, 72), Palette.Ink, windows.OpenSettingPage);
@@ -50,6 +54,7 @@ internal static class MainTopBar
         ui.toDayRedMoney = GameUi.Label(redChip.Transform, "ToDayRedMoney", LanguageLocalizationManager.GetString("¥") + "0", new Vector2(144, 44),
             26, Color.White, Alignment.Center, bold: true, shadow: true);
         ui.toDayRedMoney.Wrap = false;
+        ui.toDayRedMoney.MinFontSize = 18;
         ui.toDayRedMoney.Transform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0));
 
         var debug = GameUi.IconButton(bar, "DebugBtn", "icon/star", new Vector2(72, 72), Palette.Warning, windows.OpenDebugBtn);
