@@ -21,7 +21,9 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
     private int _warehouseCount;
     private JsonObject? _lastBatch;
     private string _lastBatchId = "";
-    private (JsonObject Body, string Id)? _accepted;
+    // The last few accepted batches, newest last; fewer than the server remembers.
+    private readonly List<(JsonObject Body, string Id)> _accepted = new();
+    private const int CopiesKept = 10;
 
     public long Id { get; private set; }
     public string Token => _token;
@@ -104,7 +106,8 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
         if (a["accord"]!.GetValue<bool>())
         {
             AcceptedMerges += levels.Count;
-            _accepted = ((JsonObject)body.DeepClone(), _lastBatchId);
+            _accepted.Add(((JsonObject)body.DeepClone(), _lastBatchId));
+            if (_accepted.Count > CopiesKept) _accepted.RemoveAt(0);
         }
         else { Resync(a); _lastBatch = null; }
         tally.CheckMergeCount(this, a, _lastAction);
@@ -125,12 +128,13 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
     }
 
     /// <summary>
-    /// A copy of an accepted batch that arrives long after, with the board changed since: it carries the
-    /// batch's name, so it is answered again and merges nothing, even where its levels would fit.
+    /// A copy of one of the last accepted batches that arrives long after, with the board changed and newer
+    /// batches applied since: it carries the batch's name, so it merges nothing, even where its levels would fit.
     /// </summary>
     private async Task LateCopy()
     {
-        if (_accepted is not { } batch) { await MergeBatch(); return; }
+        if (_accepted.Count == 0) { await MergeBatch(); return; }
+        var batch = _accepted[_rng.Next(_accepted.Count)];
         // Only a copy that would fit the board now tests anything: one that does not is refused for that alone.
         // Most batches are merges of bought level-1 dogs, so buying a few more makes the copy fit.
         var levels = batch.Body["dogLevel"]!.AsArray().Select(n => n!.GetValue<int>()).ToList();

@@ -54,6 +54,8 @@ public sealed class PlayerState
     public string LastBatchAnswer { get; set; } = "";
     /// <summary>The id the client gave that batch; a batch sent again carries the same one.</summary>
     public string LastBatchId { get; set; } = "";
+    /// <summary>Names of the batches before it, newest last: a copy of one of them, late on the wire, changes nothing.</summary>
+    public List<string> RecentBatchIds { get; set; } = new();
 
     private readonly List<GoldChange> _goldChanges = new();
 

@@ -16,6 +16,7 @@ public static class MergeRoutes
     /// <summary>The client names each batch; a copy sent again carries the same name.</summary>
     public const string BatchIdHeader = "mergeBatchId";
     public const int MaxBatchIdLength = 64;
+    public const int RememberedBatches = 16;
 
     public static void Map(WebApplication app, ServerContext server)
     {
@@ -95,7 +96,7 @@ public static class MergeRoutes
         var levels = r.Body.Int32Array("dogLevel", MaxBatchLength);
         int dogCount = r.Body.Int32("dogCount");
         string batchId = r.Headers[BatchIdHeader].ToString();
-        if (batchId.Length > MaxBatchIdLength) return BatchRefused(r, operate, TipKeys.TryAgain);
+        if (!IsBatchName(batchId)) return BatchRefused(r, operate, TipKeys.TryAgain);
         if (operate is < 1 or > 3) return BatchRefused(r, operate, TipKeys.TryAgain);
 
         // A batch the client sends again (its answer was lost) gets the same answer and changes nothing.
@@ -112,6 +113,12 @@ public static class MergeRoutes
             var again = JsonSerializer.Deserialize<MergeBatchAnswer>(p.LastBatchAnswer, WireJson.Options)!;
             // A refusal sent again shows the board as it is now, not as it was then.
             return again.Accord ? again : again with { DogList = BoardView.Packed(p), CurrentGold = p.Gold, NextPrice = r.Rules.NextPrice(p) };
+        }
+        if (batchId.Length > 0 && p.RecentBatchIds.Contains(batchId))
+        {
+            // An older batch's copy, overtaken by newer ones: its answer went long ago; nothing is applied or shown.
+            r.Server.Log.LogInformation("player {PlayerId} batch {BatchId} answered again", p.Id, batchId);
+            return BatchRefused(r, operate, "");
         }
 
         // The client merged already: its count is ours minus one dog per merge.
@@ -161,8 +168,17 @@ public static class MergeRoutes
 
     private static string Name(string batchId) => batchId.Length > 0 ? batchId : "(unnamed)";
 
+    /// <summary>Empty (an older client), or up to 64 letters, digits, '-' and '_'.</summary>
+    private static bool IsBatchName(string batchId) =>
+        batchId.Length <= MaxBatchIdLength && batchId.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
     private static void Remember(PlayerState p, string batchId, string key, MergeBatchAnswer answer)
     {
+        if (p.LastBatchId.Length > 0 && p.LastBatchId != batchId)
+        {
+            p.RecentBatchIds.Add(p.LastBatchId);
+            if (p.RecentBatchIds.Count > RememberedBatches) p.RecentBatchIds.RemoveRange(0, p.RecentBatchIds.Count - RememberedBatches);
+        }
         p.LastBatchId = batchId;
         p.LastBatchKey = key + p.Board.ToText();
         p.LastBatchAnswer = JsonSerializer.Serialize(answer, WireJson.Options);

@@ -91,6 +91,7 @@ public static class Migrations
         INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance)
             SELECT id, created_ms, 'opening', gold, gold FROM players WHERE gold <> 0;
         ALTER TABLE players ADD COLUMN last_batch_id TEXT NOT NULL DEFAULT '';
+        ALTER TABLE players ADD COLUMN recent_batch_ids TEXT NOT NULL DEFAULT '';
         """,
     ];
 

@@ -65,6 +65,7 @@ internal static class PlayerColumns
         S("last_batch_key", p => p.LastBatchKey, (p, v) => p.LastBatchKey = v),
         S("last_batch_answer", p => p.LastBatchAnswer, (p, v) => p.LastBatchAnswer = v),
         S("last_batch_id", p => p.LastBatchId, (p, v) => p.LastBatchId = v),
+        S("recent_batch_ids", p => string.Join(' ', p.RecentBatchIds), (p, v) => p.RecentBatchIds = v.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList()),
     ];
 
     public static readonly string SelectSql =

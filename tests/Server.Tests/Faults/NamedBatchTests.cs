@@ -63,11 +63,28 @@ public sealed class NamedBatchTests
     }
 
     [Fact]
-    public async Task A_name_too_long_is_refused_and_nothing_changes()
+    public async Task A_copy_of_an_older_batch_overtaken_by_newer_ones_is_not_applied()
+    {
+        await using var server = await ServerFixture.StartAsync(development: true);
+        using var c = await PlayerWithBoard(server, "[1,1,1,1,1,1,1,1]");
+        Assert.True((await c.PostAsync("/synthetize/v2", Batch(7), Named("old"))).B("accord"));
+        Assert.True((await c.PostAsync("/synthetize/v2", Batch(6), Named("newer"))).B("accord"));
+        Assert.True((await c.PostAsync("/synthetize/v2", Batch(5), Named("newest"))).B("accord"));
+
+        // The first batch's copy arrives last; the board, with two level-1 dogs left, would take it.
+        var copy = await c.PostAsync("/synthetize/v2", Batch(4), Named("old"));
+        Assert.Equal(3, copy.I("totalMergeCount"));
+        Assert.Equal(new[] { 1, 1, 2, 2, 2 }, Levels((await c.PostAsync("/online")).S("dogList")));
+    }
+
+    [Theory]
+    [InlineData("nnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnn")]   // 65 characters
+    [InlineData("two words")]
+    [InlineData("semi;colon")]
+    public async Task A_name_that_is_not_a_plain_short_name_is_refused_and_nothing_changes(string name)
     {
         await using var server = await ServerFixture.StartAsync(development: true);
         using var c = await PlayerWithBoard(server, "[1,1]");
-        var name = new string('n', 65);
         var answer = await c.PostAsync("/synthetize/v2", Batch(1), Named(name));
         Assert.False(answer.B("result"));
         Assert.Equal(0, answer.I("totalMergeCount"));
