@@ -57,6 +57,7 @@ public class TextLayoutTests
     [Theory]
     [InlineData(100f, 5f, 10f, 56f)]    // fits: drawn at its own size
     [InlineData(28f, 5f, 5f, 28f)]      // half the width: half the size
+    [InlineData(40f, 5f, 7f, 39.2f)]    // 7.14 would fit exactly: whole sizes only, so 7
     [InlineData(28f, 8f, 8f, 44.8f)]    // the floor holds, and the line runs past the box
     [InlineData(28f, 0f, 10f, 56f)]     // no floor set: no shrinking
     public void A_line_too_wide_shrinks_down_to_the_smallest_size_allowed(float width, float min, float size, float drawnWidth)

@@ -114,8 +114,10 @@ public sealed class Text : Graphic, ITextTarget, ILayoutSource
                 _layout.Build(_chars.AsSpan(0, _charCount), _segments, fonts, settings);
                 if (_minFontSize > 0 && box.X > 0 && _layout.Width > box.X && _minFontSize < _fontSize)
                 {
-                    float scale = MathF.Max(_minFontSize / _fontSize, box.X / _layout.Width);
-                    _layout.Build(_chars.AsSpan(0, _charCount), _segments, fonts, settings with { SizeScale = scale });
+                    // Whole sizes only: a font backend keeps glyphs per size, and a number that changes every
+                    // second would otherwise ask for a new size each time.
+                    float size = MathF.Max(_minFontSize, MathF.Floor(_fontSize * box.X / _layout.Width));
+                    _layout.Build(_chars.AsSpan(0, _charCount), _segments, fonts, settings with { SizeScale = size / _fontSize });
                 }
                 _layoutVersion = _version;
                 _layoutBox = box;
