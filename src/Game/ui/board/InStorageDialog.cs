@@ -36,14 +36,7 @@ public sealed class InStorageDialog : DialogUiBase
 
     public void Init(int level, Action? click, Action? closeClick)
     {
-        OkBtn?.OnClick.RemoveAllListeners();
-        if (click != null) OkBtn?.OnClick.AddListener(click);
-        closeBtn?.OnClick.RemoveAllListeners();
-        closeBtn?.OnClick.AddListener(() =>
-        {
-            closeClick?.Invoke();
-            CloseDialog();
-        });
+        WireConfirmation(OkBtn, closeBtn, click, closeClick);
         if (dogImage != null) dogImage.Sprite = DogsManager.GetDogSpriteByLevel(level);
         if (dogLevel != null) dogLevel.Content = level.ToString();
     }

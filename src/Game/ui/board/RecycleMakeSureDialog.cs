@@ -44,14 +44,7 @@ public sealed class RecycleMakeSureDialog : DialogUiBase
 
     public void Init(int dogLevel, Action? click, Action? closeClick)
     {
-        okBtn?.OnClick.RemoveAllListeners();
-        if (click != null) okBtn?.OnClick.AddListener(click);
-        closeBtn?.OnClick.RemoveAllListeners();
-        closeBtn?.OnClick.AddListener(() =>
-        {
-            closeClick?.Invoke();
-            CloseDialog();
-        });
+        WireConfirmation(okBtn, closeBtn, click, closeClick);
         var row = TemplateManager.GetData<DogGoldObject>(dogLevel);
         salePrice = row != null ? (double)GlobalConfig.ChangeDataToD(row.saleGold) : 0;
         bool environmental = dogLevel == 41;

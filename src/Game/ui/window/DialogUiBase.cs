@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Tweens;
+using Pawtrek.Engine.UI;
 using SVFramework;
 
 namespace Pawtrek.Game.UI;
@@ -31,6 +32,22 @@ public abstract class DialogUiBase : Component
     public virtual void OpenDialog(double coinNum, Action? button) => OpenDialogAnimation();
 
     public virtual void CloseDialog() => CloseDialogAnimation(null);
+
+    /// <summary>
+    /// Points a confirmation's two buttons at this opening's actions: OK runs <paramref name="click"/>; the
+    /// close button runs <paramref name="closeClick"/> and closes. Earlier openings' actions are dropped.
+    /// </summary>
+    protected void WireConfirmation(Button? ok, Button? close, Action? click, Action? closeClick)
+    {
+        ok?.OnClick.RemoveAllListeners();
+        if (click != null) ok?.OnClick.AddListener(click);
+        close?.OnClick.RemoveAllListeners();
+        close?.OnClick.AddListener(() =>
+        {
+            closeClick?.Invoke();
+            CloseDialog();
+        });
+    }
 
     public virtual void CloseDialog(Action? onComplete) => CloseDialogAnimation(onComplete);
 
