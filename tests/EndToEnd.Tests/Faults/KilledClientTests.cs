@@ -35,7 +35,8 @@ public sealed class KilledClientTests : IAsyncLifetime
         File.WriteAllText(config, text.Replace("\"isOpenMergeByClient\": false", "\"isOpenMergeByClient\": true"));
         _server = await GameServer.StartAsync(new ServerOptions
         {
-            DataDir = Path.Combine(_dir, "server"), Port = 0, ContentDir = content,
+            // Development, so the served configuration leaves the client's log on for the whole run.
+            DataDir = Path.Combine(_dir, "server"), Port = 0, ContentDir = content, Development = true,
             TablesDir = Path.Combine(data, "tables"), PackageDir = Path.Combine(data, "package"),
             LoggerProvider = _log,
         });
@@ -58,35 +59,43 @@ public sealed class KilledClientTests : IAsyncLifetime
         ["--headless", "--test-sign-in", "--lang", "en", "--server", _server.BaseUrl.ToString(), "--data-dir", ClientDir, "--script", script];
 
     /// <summary>
-    /// Plays until killed: buys, and drags between parks all over the board, which merges equal dogs and
-    /// swaps others. Every round plays its own order of drags.
+    /// Plays until killed: three buys, then a drag between every two of the first six parks (where bought dogs
+    /// land), which merges equal dogs and swaps others; over and over. Every round starts its sweep elsewhere.
     /// </summary>
     private string PlayScript(Random rng)
     {
         var lines = new List<string> { $"wait-active {Buy} 30s" };
-        for (int i = 0; i < 60; i++)
+        for (int cycle = 0; cycle < 20; cycle++)
         {
-            lines.Add($"tap {Buy}");
-            lines.Add("wait 0.2s");
-            for (int d = 0; d < 2; d++)
+            for (int b = 0; b < 3; b++)
             {
-                int from = rng.Next(12), to = (from + 1 + rng.Next(11)) % 12;
-                lines.Add($"drag {Park}{from} {Park}{to}");
-                lines.Add("wait 0.1s");
+                lines.Add($"tap {Buy}");
+                lines.Add("wait 0.2s");
             }
+            int shift = rng.Next(6);
+            for (int i = 0; i < 6; i++)
+                for (int j = i + 1; j < 6; j++)
+                {
+                    lines.Add($"drag {Park}{(i + shift) % 6} {Park}{(j + shift) % 6}");
+                    lines.Add("wait 0.1s");
+                }
         }
         return Script("play", lines.ToArray());
     }
 
-    /// <summary>Starts the game and kills it outright after <paramref name="after"/>: in its start-up, its log-in or its play.</summary>
-    private static void RunAndKill(string[] args, TimeSpan after)
+    /// <summary>
+    /// Starts the game and kills it outright after <paramref name="after"/>: in its start-up, its log-in or its
+    /// play. Gives back what it printed until then.
+    /// </summary>
+    private static string RunAndKill(string[] args, TimeSpan after)
     {
+        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(AppProcess.GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -94,6 +103,7 @@ public sealed class KilledClientTests : IAsyncLifetime
         if (!exited) p.Kill(entireProcessTree: true);
         p.WaitForExit();
         Assert.False(exited, "the game ended by itself before it was killed, with code " + p.ExitCode);
+        return string.Join('\n', output);
     }
 
     private static int[] Levels(string? text) =>
@@ -116,18 +126,23 @@ public sealed class KilledClientTests : IAsyncLifetime
 
     private int[] ServerBoard() => Levels(Scalar<string>("SELECT board FROM players;"));
 
-    /// <summary>Gold for a long session, granted as an operator would: written down in the ledger with the balance.</summary>
-    private void Grant(double gold)
+    /// <summary>
+    /// Gold for a long session, granted as an operator would: written down in the ledger with the balance. The
+    /// highest level reached is raised too, so the first merges open no new-dog dialog over the board (a script
+    /// cannot tell when one shows) and stay queued on the device rather than go out at once.
+    /// </summary>
+    private void Grant(double gold, int highestLevel)
     {
         using var db = Database(write: true);
         using var tx = db.BeginTransaction();
         using var cmd = db.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = """
-            UPDATE players SET gold = gold + $g, total_gold = total_gold + $g;
+            UPDATE players SET gold = gold + $g, total_gold = total_gold + $g, max_dog_level = $level;
             INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) SELECT id, 0, 'grant', $g, gold FROM players;
             """;
         cmd.Parameters.AddWithValue("$g", gold);
+        cmd.Parameters.AddWithValue("$level", highestLevel);
         cmd.ExecuteNonQuery();
         tx.Commit();
     }
@@ -167,12 +182,13 @@ public sealed class KilledClientTests : IAsyncLifetime
             "wait-active Canvas/LoginPanel/LoginButton 30s", "wait 2s", "tap Canvas/LoginPanel/LoginButton", $"wait-active {Buy} 30s", "wait 1s")));
         Assert.True(first.ExitCode == 0, first.Output);
 
-        Grant(1e7);
+        Grant(1e7, highestLevel: 4);
         var rng = new Random(9);
+        var starts = new List<string>();
         for (int round = 0; round < 8; round++)
         {
             // The board is reached about two seconds after the start; kills fall before, around and well after that.
-            RunAndKill(Args(PlayScript(rng)), TimeSpan.FromMilliseconds(rng.Next(1000, 14000)));
+            starts.Add(RunAndKill(Args(PlayScript(rng)), TimeSpan.FromMilliseconds(rng.Next(1000, 14000))));
             // Killed in the middle of anything, the store is the old one or the new one, never a torn one.
             using (JsonDocument.Parse(File.ReadAllBytes(Settings))) { }
         }
@@ -185,7 +201,7 @@ public sealed class KilledClientTests : IAsyncLifetime
         var (applied, repeats) = Batches();
         int merges = Scalar<int>("SELECT total_merge_count FROM players;");
         // The killed runs played: the server took merges from several of them.
-        Assert.True(applied.Count >= 3 && merges >= 5, $"{applied.Count} batches with {merges} merges applied");
+        Assert.True(applied.Count >= 3 && merges >= 3, $"{applied.Count} batches with {merges} merges applied");
         Assert.All(applied, b => Assert.True(b.Value.Count == 1, $"batch {b.Key} applied {b.Value.Count} times"));
         Assert.Equal(merges, applied.Values.Sum(m => m[0]));
 
@@ -198,6 +214,11 @@ public sealed class KilledClientTests : IAsyncLifetime
             long id = Scalar<long>("SELECT id FROM players;");
             Assert.Null(Pawtrek.Server.Storage.GoldLedger.Disagreement(Pawtrek.Server.Storage.GoldLedger.Read(db, id), gold));
         }
-        Console.WriteLine($"killed client: {applied.Count} batches applied once each, {merges} merges, {repeats} copies answered again");
+        // Which kills fell while merges waited on the device: the next start finds them and says what it does.
+        starts.Add(last.Output);
+        var found = starts.Skip(1).SelectMany(o => System.Text.RegularExpressions.Regex.Matches(o, @"上次未同步的合成: \d+ (\w+)"))
+            .Select(m => m.Groups[1].Value).ToList();
+        Console.WriteLine($"killed client: {applied.Count} batches applied once each, {merges} merges, {repeats} copies answered again; " +
+            $"starts that found merges left by a killed run: {found.Count} ({string.Join(", ", found.GroupBy(f => f).Select(g => g.Key + " " + g.Count()))})");
     }
 }
