@@ -87,4 +87,24 @@ public sealed class ContentTests
         Assert.True((await c.PostAsync("/check/code", new { code })).B("result"));
         Assert.Equal("13800138000", (await c.FacebookLoginAsync("p")).S("phoneCheck"));
     }
+
+    [Theory]
+    [InlineData(4, true)]    // four wrong guesses leave the code standing
+    [InlineData(5, false)]   // the fifth voids it: even the right code is refused until a new one is asked for
+    public async Task Wrong_guesses_of_a_phone_code_void_it(int wrongGuesses, bool rightCodeWorks)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        using var c = server.Client();
+        await c.FacebookLoginAsync("p");
+        Assert.True((await c.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
+        var code = File.ReadAllLines(Path.Combine(server.DataDir, "sms-outbox.log")).Single()[^6..];
+        var wrong = code == "000000" ? "111111" : "000000";
+        for (int i = 0; i < wrongGuesses; i++) Assert.False((await c.PostAsync("/check/code", new { code = wrong })).B("result"));
+        Assert.Equal(rightCodeWorks, (await c.PostAsync("/check/code", new { code })).B("result"));
+
+        // A new code starts with a clean count.
+        Assert.True((await c.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
+        var fresh = File.ReadAllLines(Path.Combine(server.DataDir, "sms-outbox.log")).Last()[^6..];
+        Assert.True((await c.PostAsync("/check/code", new { code = fresh })).B("result"));
+    }
 }

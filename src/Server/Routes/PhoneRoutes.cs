@@ -15,6 +15,8 @@ public static class PhoneRoutes
 {
     public const string OutboxFile = "sms-outbox.log";
     public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);
+    /// <summary>Six digits fall to a few thousand guesses a second within the code's lifetime; this many wrong ones void it.</summary>
+    public const int MaxWrongGuesses = 5;
     private static readonly object OutboxLock = new();
 
     public static void Map(WebApplication app, ServerContext server)
@@ -31,7 +33,7 @@ public static class PhoneRoutes
         using (var cmd = r.Connection.CreateCommand())
         {
             cmd.Transaction = r.Transaction;
-            cmd.CommandText = "INSERT OR REPLACE INTO phone_codes (player_id, phone, code_hash, expires_ms) VALUES ($id, $phone, $hash, $exp);";
+            cmd.CommandText = "INSERT OR REPLACE INTO phone_codes (player_id, phone, code_hash, expires_ms, wrong_guesses) VALUES ($id, $phone, $hash, $exp, 0);";
             cmd.Parameters.AddWithValue("$id", r.Player.Id);
             cmd.Parameters.AddWithValue("$phone", number.ToString());
             cmd.Parameters.AddWithValue("$hash", Hash(r.Player.Id, code));
@@ -48,23 +50,41 @@ public static class PhoneRoutes
         var code = r.Body.String("code").Trim();
         using var cmd = r.Connection.CreateCommand();
         cmd.Transaction = r.Transaction;
-        cmd.CommandText = "SELECT phone, code_hash, expires_ms FROM phone_codes WHERE player_id = $id;";
+        cmd.CommandText = "SELECT phone, code_hash, expires_ms, wrong_guesses FROM phone_codes WHERE player_id = $id;";
         cmd.Parameters.AddWithValue("$id", r.Player.Id);
         string? phone = null;
+        bool pending = false;
+        int wrong = 0;
         using (var reader = cmd.ExecuteReader())
         {
-            if (reader.Read() && reader.GetInt64(2) >= r.NowMs &&
-                CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(reader.GetString(1)), Encoding.ASCII.GetBytes(Hash(r.Player.Id, code))))
-                phone = reader.GetString(0);
+            if (reader.Read() && reader.GetInt64(2) >= r.NowMs && reader.GetInt32(3) < MaxWrongGuesses)
+            {
+                pending = true;
+                wrong = reader.GetInt32(3);
+                if (CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(reader.GetString(1)), Encoding.ASCII.GetBytes(Hash(r.Player.Id, code))))
+                    phone = reader.GetString(0);
+            }
         }
-        if (phone is null) return new ResultAnswer(false);
+        if (phone is null)
+        {
+            // A wrong guess counts against the code; the last one allowed voids it, and a new code must be asked for.
+            if (pending) Execute(r, wrong + 1 >= MaxWrongGuesses
+                ? "DELETE FROM phone_codes WHERE player_id = $id;"
+                : "UPDATE phone_codes SET wrong_guesses = wrong_guesses + 1 WHERE player_id = $id;");
+            return new ResultAnswer(false);
+        }
         r.Player.Phone = phone;
-        using var used = r.Connection.CreateCommand();
-        used.Transaction = r.Transaction;
-        used.CommandText = "DELETE FROM phone_codes WHERE player_id = $id;";
-        used.Parameters.AddWithValue("$id", r.Player.Id);
-        used.ExecuteNonQuery();
+        Execute(r, "DELETE FROM phone_codes WHERE player_id = $id;");
         return new ResultAnswer(true);
+    }
+
+    private static void Execute(PlayerRequest r, string sql)
+    {
+        using var cmd = r.Connection.CreateCommand();
+        cmd.Transaction = r.Transaction;
+        cmd.CommandText = sql;
+        cmd.Parameters.AddWithValue("$id", r.Player.Id);
+        cmd.ExecuteNonQuery();
     }
 
     private static string Hash(long playerId, string code) =>

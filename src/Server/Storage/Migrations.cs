@@ -92,6 +92,7 @@ public static class Migrations
             SELECT id, created_ms, 'opening', gold, gold FROM players WHERE gold <> 0;
         ALTER TABLE players ADD COLUMN last_batch_id TEXT NOT NULL DEFAULT '';
         ALTER TABLE players ADD COLUMN recent_batch_ids TEXT NOT NULL DEFAULT '';
+        ALTER TABLE phone_codes ADD COLUMN wrong_guesses INTEGER NOT NULL DEFAULT 0;
         """,
     ];
 
