@@ -314,32 +314,30 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
     public void WechatLoginInit(GCData data)
     {
         var answer = (GCWXLogin)data;
-        if (!answer.result)
-        {
-            LoginFailHandle();
-            return;
-        }
-        var scene = SceneDataManager.Instance!;
-        scene.loginData = answer;
-        scene.wxUserEntity = answer.GetWxUserEntity();
-        scene.SetWXToken(answer.wxToken);
-        StartLoadMainScene();
+        if (Accepted(answer, answer.result, answer.GetWxUserEntity(), answer.wxToken)) StartLoadMainScene();
     }
 
     public void FacebookLoginInit(GCData data)
     {
         var answer = (GCFBLogin)data;
-        if (!answer.result)
+        if (!Accepted(answer, answer.result, answer.GetWxUserEntity(), answer.facebookUserToken)) return;
+        SDKUtil.Instance?.GetHeadStringByUrl(answer.icon, null);
+        StartLoadMainScene();
+    }
+
+    /// <summary>Keeps an accepted social log-in's answer, user and session token; a refusal fails the log-in.</summary>
+    private bool Accepted(GCLogin answer, bool result, WXUserEntity? user, string token)
+    {
+        if (!result)
         {
             LoginFailHandle();
-            return;
+            return false;
         }
         var scene = SceneDataManager.Instance!;
         scene.loginData = answer;
-        scene.wxUserEntity = answer.GetWxUserEntity();
-        scene.SetWXToken(answer.facebookUserToken);
-        SDKUtil.Instance?.GetHeadStringByUrl(answer.icon, null);
-        StartLoadMainScene();
+        scene.wxUserEntity = user;
+        scene.SetWXToken(token);
+        return true;
     }
 
     public void StartLoadMainScene()
