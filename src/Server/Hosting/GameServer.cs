@@ -96,6 +96,8 @@ public static class GameServer
             await app.DisposeAsync();
             throw;
         }
+        if (ConfigDocument.BuiltInCopyPath(options.ResolvedContentDir) is null)
+            log.LogWarning("no game configuration under {ContentDir}: serving a minimal one with no ad network", options.ResolvedContentDir);
         log.LogInformation("game server listening on {BaseUrl} (data in {DataDir}, schema {Schema})",
             server.BaseUrl, options.DataDir, Migrations.LatestVersion);
         return new RunningServer(app, new Uri(server.BaseUrl));
