@@ -63,6 +63,8 @@ public sealed class UpgradeStorageLevelDialog : DialogUiBase
             login.warehouseLevel = answer.warehouseLevel;
             login.currentGold = answer.currentGold;
         }
+        // The upgrade's price left the server's balance; the shown gold follows at once, not at the next answer.
+        Pawtrek.Game.Record.PlayDataManager.Instance?.SetGold(answer.currentGold);
         TipsManager.Instance?.ShowTips("扩容成功", true);
         var storage = GameUiManager.Instance?.GetDialogUiScript<StorageUiDialog>(DialogUIName.Storage);
         if (storage != null) storage.StorageLevel = answer.warehouseLevel;
