@@ -207,13 +207,6 @@ public sealed class BuyDogManager : Component
         else
             TipsManager.Instance?.ShowTips(answer.todaySurplusAdNum <= 0 ? BuyRules.NoAdsLeftTip : BuyRules.RewardRefusedTip, true);
         record.SetGold(answer.currentGold);
-        record.SetProGress(answer.totalProgress);
-        record.SetSurplusAdCount(answer.todaySurplusAdNum);
-        record.SetTotalAdCount(answer.totalAdCount);
-        if (CurrentLogin.Data is { } login) login.todayAdCount = answer.todayAdCount;
-        record.SetCity(answer.currentCity);
-        var boxes = IntList.Read(answer.cityBoxList);
-        var state = record.PlayerData.currentCityGiftState;
-        for (int i = 0; i < boxes.Count && i < state.Length; i++) state[i] = boxes[i];
+        SorvikGames.ad.AdCounters.Apply(answer);
     }
 }

@@ -9,6 +9,7 @@ using SVFramework;
 namespace Pawtrek.Game.Board.Dialogs;
 
 /// <summary>The warehouse: the stored dogs, one row per level, with take-out and the way to more places.</summary>
+[GameDialog(DialogUIName.Storage, GlobalConfig.Storage, "仓库")]
 public sealed class StorageUiDialog : DialogUiBase
 {
     public Text? capaCityText;

@@ -9,6 +9,7 @@ using SVFramework;
 namespace Pawtrek.Game.Board.Dialogs;
 
 /// <summary>Shows what one more warehouse place costs, and buys it.</summary>
+[GameDialog(DialogUIName.UpgradeStorage, GlobalConfig.UpgradeStorage, "仓库扩容")]
 public sealed class UpgradeStorageLevelDialog : DialogUiBase
 {
     public Button? closeBtn;
