@@ -21,6 +21,9 @@ public static class NetworkManager
     public static readonly MessageBuffer messsageBuffer = new();
     public static Action? errorCallBack;
 
+    /// <summary>Every request as it leaves, by answer kind and body (unmasked): the one place to see what was sent.</summary>
+    public static event Action<MessageType, string>? RequestSent;
+
     // Touched only by the main thread.
     private static readonly Dictionary<string, Action<GCData>?> _messagesEventDic = new();
     private static readonly Random Rng = new();
@@ -52,6 +55,7 @@ public static class NetworkManager
     {
         var json = JsonMapper.ToJson(data);
         Log.Info("<color=#44FF00>发送" + type + SecretMask.Mask(json) + "</color>");
+        RequestSent?.Invoke(type, json);
         var text = Encoding.UTF8.GetBytes(json);
         int n = text.Length;
         var buffer = new ByteBuffer(n + 4);

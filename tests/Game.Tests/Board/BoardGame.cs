@@ -55,6 +55,7 @@ internal sealed class BoardGame : IAsyncDisposable
         dress?.Invoke(game.World);
         var g = new BoardGame(folder, game, server);
         Log.MessageReceived += g.OnLog;
+        NetworkManager.RequestSent += g.OnRequestSent;
         DogsManager.Clock = () => g._now;
         BoardSettings.IsOpenMergeByClient = () => clientMerge;
         BoardSettings.MergeDogClientMaxNum = static () => 5;
@@ -192,20 +193,25 @@ internal sealed class BoardGame : IAsyncDisposable
 
     public string LastTip => TipsManager.Instance?._tips?.Content ?? "";
 
-    /// <summary>Lines the transport logged as sent, for one answer kind.</summary>
+    /// <summary>The bodies the transport sent, for one answer kind; recorded where requests leave, not from the log.</summary>
     public List<string> Sent(string kind)
     {
-        lock (_sent) return _sent.Where(l => l.StartsWith("发送" + kind + "{", StringComparison.Ordinal)).ToList();
+        if (!Enum.TryParse<MessageType>(kind, out var type)) throw new ArgumentException("no answer kind " + kind, nameof(kind));
+        lock (_sent) return _sent.Where(s => s.Type == type).Select(s => s.Body).ToList();
     }
 
-    private readonly List<string> _sent = new();
+    private readonly List<(MessageType Type, string Body)> _sent = new();
+
+    private void OnRequestSent(MessageType type, string body)
+    {
+        lock (_sent) _sent.Add((type, body));
+    }
+
     public readonly List<string> AllLogs = new();
 
     private void OnLog(LogType type, string message, string _)
     {
         lock (AllLogs) AllLogs.Add(type + " " + message);
-        var text = message.Replace("<color=#44FF00>", "").Replace("</color>", "");
-        if (text.StartsWith("发送", StringComparison.Ordinal)) lock (_sent) _sent.Add(text);
     }
 
     /// <summary>The server's board as it would list it at the next log-in, as sorted levels.</summary>
@@ -225,6 +231,7 @@ internal sealed class BoardGame : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Log.MessageReceived -= OnLog;
+        NetworkManager.RequestSent -= OnRequestSent;
         DogsManager.Clock = static () => DateTime.Now;
         BoardSettings.Reset();
         CurrentLogin.Source = static () => null;

@@ -21,7 +21,9 @@ public sealed class SaleAndWarehouseTests
         Assert.True(g.IsOpen(DialogUIName.RecycleMakeSure));
         var dialog = GameUiManager.Instance!.GetDialogUiScript<RecycleMakeSureDialog>(DialogUIName.RecycleMakeSure)!;
         var price = (double)GlobalConfig.ChangeDataToD(TemplateManager.GetData<DogGoldObject>(7)!.saleGold);
-        Assert.Equal(GlobalConfig.GoldAnalysis(GlobalConfig.ToDecimal(price)), dialog.dogPrice!.Content);
+        // A level-7 dog sells for 3.97E+03 in the table: four digits show one decimal.
+        Assert.Equal(3970, price);
+        Assert.Equal("3970.0", dialog.dogPrice!.Content);
         Assert.Empty(g.Sent("GCSaleDog"));
 
         g.Tap("DialogCanvas/RecycleMakeSureDialog/Panel/Content/OkBtn");

@@ -10,15 +10,10 @@ public sealed class ServerMergeTests
     public async Task Two_level_five_dogs_merge_through_one_request()
     {
         await using var g = await BoardGame.StartAsync([5, 5, 1], gold: 1000);
-        var sent = new List<string>();
-        Log.MessageReceived += Capture;
-        try
-        {
-            g.DragToSlot(0, 1);
-            Assert.True(g.Game.PumpUntil(() => !g.Board.isMergeDog && g.Slots()[1] == 6));
-        }
-        finally { Log.MessageReceived -= Capture; }
+        g.DragToSlot(0, 1);
+        Assert.True(g.Game.PumpUntil(() => !g.Board.isMergeDog && g.Slots()[1] == 6));
 
+        var sent = g.Sent("GCMergeDog");
         Assert.Single(sent);
         Assert.Contains("\"dogLevel\":5", sent[0]);
         Assert.Contains("\"mergeType\":1", sent[0]);
@@ -27,11 +22,6 @@ public sealed class ServerMergeTests
         Assert.Equal(2, g.Board.dogsList.Count);
         Assert.Equal(6, g.Record.PlayerData.highestDogLevel);
         Assert.Equal(g.ServerLevels(), g.ClientLevels());
-
-        void Capture(LogType type, string message, string _)
-        {
-            if (message.Contains("发送GCMergeDog")) lock (sent) sent.Add(message);
-        }
     }
 
     [Fact]
