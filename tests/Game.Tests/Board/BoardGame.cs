@@ -221,9 +221,9 @@ internal sealed class BoardGame : IAsyncDisposable
         // An empty list leaves the board as it is and answers it packed.
         new CGDebug(Record.PlayerData.coin, 0, 10, "[]", 1).AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
         Assert.True(Game.PumpUntil(() => answer != null), "no debug answer");
-        var list = IntList.Read(answer!.dogList);
-        list.Sort();
-        return list.ToArray();
+        var list = IntList.Parse(answer!.dogList);
+        Array.Sort(list);
+        return list;
     }
 
     public int[] ClientLevels() => Board.dogsList.Select(d => d.dogLevel).OrderBy(l => l).ToArray();

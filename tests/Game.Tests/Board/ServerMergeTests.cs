@@ -94,4 +94,15 @@ public sealed class ServerMergeTests
         }
         finally { Pawtrek.Game.Board.Dialogs.GetNewDogDIalog.ShowCommentPrompt = before; }
     }
+
+    [Theory]
+    [InlineData("[3,x]", new[] { 3, 7 })]        // unreadable: the board stays as it is
+    [InlineData("[9,9,2]", new[] { 2, 9, 9 })]   // read: the server's levels are laid out
+    public async Task A_rebuild_takes_the_servers_list_only_when_it_reads(string dogList, int[] after)
+    {
+        await using var g = await BoardGame.StartAsync([3, 7], gold: 1000);
+        g.Board.CantMatchServer(dogList);
+        g.Game.Host.RunFrames(3);
+        Assert.Equal(after, g.ClientLevels());
+    }
 }

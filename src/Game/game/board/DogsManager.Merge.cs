@@ -197,6 +197,12 @@ public sealed partial class DogsManager
     public void CantMatchServer(string dogList)
     {
         TipsManager.Instance?.ShowTips("请重试", true);
+        // An unreadable list would clear the board and put nothing back; the next log-in lays out the server's board.
+        if (!IntList.TryParse(dogList, out _))
+        {
+            Log.Error("the server's board is no list of integers, the board is kept: " + (dogList.Length > 200 ? dogList[..200] + "..." : dogList));
+            return;
+        }
         RemoveAllDogWithOutLimitDog();
         // Merges made ahead of the server are part of the board being replaced.
         _clientQueue.Clear();
@@ -217,7 +223,7 @@ public sealed partial class DogsManager
 
     private IEnumerator AddAllDogAtEndOfFrame(string dogList)
     {
-        var levels = IntList.Read(dogList);
+        IntList.TryParse(dogList, out var levels);
         yield return EndOfFrame;
         foreach (var level in levels)
         {

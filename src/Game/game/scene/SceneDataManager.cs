@@ -145,12 +145,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
     }
 
     /// <summary>"[3,0,7]" to its numbers; pieces that are not integers throw.</summary>
-    public static int[] StringToIntArray(string temp)
-    {
-        var text = (temp ?? "").Replace("[", "").Replace("]", "").Replace(" ", "").Replace("\r\n\r\n", "\r\n");
-        if (text.Length == 0) return [];
-        return text.Split(',').Select(p => int.Parse(p, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)).ToArray();
-    }
+    public static int[] StringToIntArray(string temp) => Pawtrek.Game.Board.IntList.Parse(temp);
 
     /// <summary>
     /// A list of the log-in answer. One that does not read is taken as empty: throwing here would stop the
