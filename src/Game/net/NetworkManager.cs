@@ -67,7 +67,9 @@ public static class NetworkManager
 
         var typeName = type.ToString();
         int generation = _generation;
-        var request = new HTTPRequest(serverURL, "POST", timeout, response => OnResponse(typeName, generation, response));
+        // The answer goes back to the game that asked, whichever game is current when it arrives.
+        var world = World.Current;
+        var request = new HTTPRequest(serverURL, "POST", timeout, response => OnResponse(world, typeName, generation, response));
         if (isRed)
         {
             request.AddHeader("gamePackage", ClientIdentity.Current.GamePackage);
@@ -83,9 +85,9 @@ public static class NetworkManager
     }
 
     // Worker thread: the answer is only handed over; everything else happens on the main thread.
-    private static void OnResponse(string typeName, int generation, HTTPResponse response)
+    private static void OnResponse(World world, string typeName, int generation, HTTPResponse response)
     {
-        MainThreadDispatcher.Enqueue(() =>
+        MainThreadDispatcher.Enqueue(world, () =>
         {
             var bytes = response.responseBytes;
             if (bytes is not { Length: > 0 } || generation != _generation) return;
