@@ -1,3 +1,4 @@
+using Pawtrek.Engine.Hosting;
 using SorvikGames.Config;
 using Pawtrek.Engine;
 using Pawtrek.Sdk.Ads;
@@ -15,7 +16,10 @@ public sealed class AdFixture : IDisposable
     public readonly GameHost Game;
     public readonly List<(string Name, Dictionary<string, string>? Parameters)> Events = new();
     public readonly List<string> OwnEvents = new();
-    public DateTime Clock = new(2024, 5, 1, 12, 0, 0, DateTimeKind.Local);
+    private readonly ManualClock _clock = new(new DateTimeOffset(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local)));
+
+    /// <summary>The game's wall clock, standing still until a test moves it.</summary>
+    public DateTime Clock { get => _clock.Now; set => _clock.Now = value; }
 
     public AdFixture(MaxSdkSettings? settings = null)
     {
@@ -25,9 +29,7 @@ public sealed class AdFixture : IDisposable
         AdManager.LocalAdConfigSource = null;
         AdTracking.Hub = (name, p) => Events.Add((name, p));
         AdTracking.OwnTracker = (name, _) => OwnEvents.Add(name);
-        MaxAdCallback.NowMs = () => new DateTimeOffset(Clock).ToUnixTimeMilliseconds();
-        MaxAdAdapter.Now = () => Clock;
-        SplashApplicationStateListener.Now = () => Clock;
+        Game.World.Clock = _clock;
     }
 
     public World World => Game.World;
@@ -71,9 +73,6 @@ public sealed class AdFixture : IDisposable
     {
         AdTracking.Hub = null;
         AdTracking.OwnTracker = null;
-        MaxAdCallback.NowMs = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        MaxAdAdapter.Now = static () => DateTime.Now;
-        SplashApplicationStateListener.Now = static () => DateTime.Now;
         MaxSdk.Reset();
         RewardAdCloseHandler.Reset();
         Game.Dispose();

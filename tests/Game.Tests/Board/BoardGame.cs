@@ -1,3 +1,4 @@
+using Pawtrek.Engine.Hosting;
 using Microsoft.Extensions.Logging.Abstractions;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
@@ -20,7 +21,7 @@ namespace Pawtrek.Tests.Board;
 internal sealed class BoardGame : IAsyncDisposable
 {
     private readonly string _folder;
-    private DateTime _now = new(2026, 6, 1, 12, 0, 0);
+    private readonly ManualClock _clock = new(new DateTimeOffset(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)));
 
     public BoardHost Game { get; }
     public RunningServer Server { get; private set; }
@@ -40,7 +41,7 @@ internal sealed class BoardGame : IAsyncDisposable
     public World World => Game.World;
 
     /// <summary>Moves the clock the five-second rules read.</summary>
-    public void Advance(double seconds) => _now = _now.AddSeconds(seconds);
+    public void Advance(double seconds) => _clock.Advance(TimeSpan.FromSeconds(seconds));
 
     public static async Task<BoardGame> StartAsync(int[] board, double gold, bool clientMerge = false,
         Pawtrek.Engine.Rendering.IGraphics? graphics = null, Action<World>? dress = null)
@@ -56,7 +57,7 @@ internal sealed class BoardGame : IAsyncDisposable
         var g = new BoardGame(folder, game, server);
         Log.MessageReceived += g.OnLog;
         NetworkManager.RequestSent += g.OnRequestSent;
-        DogsManager.Clock = () => g._now;
+        game.World.Clock = g._clock;
         BoardSettings.IsOpenMergeByClient = () => clientMerge;
         BoardSettings.MergeDogClientMaxNum = static () => 5;
         g.Prepare();
@@ -232,7 +233,6 @@ internal sealed class BoardGame : IAsyncDisposable
     {
         Log.MessageReceived -= OnLog;
         NetworkManager.RequestSent -= OnRequestSent;
-        DogsManager.Clock = static () => DateTime.Now;
         BoardSettings.Reset();
         CurrentLogin.Source = static () => null;
         CGID.CurrentUserId = static () => 0;
