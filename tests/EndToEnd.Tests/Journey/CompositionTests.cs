@@ -15,15 +15,12 @@ public class CompositionTests
     private static readonly HashSet<string> Subscriptions =
     [
         "NetworkManager.RequestSent",
-        // Only the maker's own tracker listens to base events, and it registers only with its key.
-        "DataTrackingManager.baseEvent",
     ];
 
     // Connected by features still to come; each leaves this list with its feature.
     private static readonly HashSet<string> WaitingForTheirFeature =
     [
         "FengHongGou.MoneyCounterPosition",   // the walk scene's money counter
-        "AdTracking.OwnTracker",               // the maker's own tracker
     ];
 
     [Fact]

@@ -27,6 +27,8 @@ public sealed class AdFixture : IDisposable
         MaxSdk.Reset(settings ?? MaxSdkSettings.Deterministic(adLengthSeconds: 5));
         RewardAdCloseHandler.Reset();
         AdManager.LocalAdConfigSource = null;
+        _hubBefore = AdTracking.Hub;
+        _ownBefore = AdTracking.OwnTracker;
         AdTracking.Hub = (name, p) => Events.Add((name, p));
         AdTracking.OwnTracker = (name, _) => OwnEvents.Add(name);
         Game.World.Clock = _clock;
@@ -69,10 +71,12 @@ public sealed class AdFixture : IDisposable
 
     public int Tracked(string name) => Events.Count(e => e.Name == name);
 
+    private readonly Action<string, Dictionary<string, string>?>? _hubBefore, _ownBefore;
+
     public void Dispose()
     {
-        AdTracking.Hub = null;
-        AdTracking.OwnTracker = null;
+        AdTracking.Hub = _hubBefore;
+        AdTracking.OwnTracker = _ownBefore;
         MaxSdk.Reset();
         RewardAdCloseHandler.Reset();
         Game.Dispose();
