@@ -174,9 +174,15 @@ public sealed class MaxAdAdapter : IAdAdapter
 
     public bool canShowHighInterstitialAdPrice(float price) => false;
 
-    public void showNative(float x, float y, float width, float height, string position) { }
+    public void showNative(float x, float y, float width, float height, string position)
+    {
+        if (initialized && _adConfig.enableNative) MaxSdk.ShowNative(_adConfig.nativeID, x, y, width, height);
+    }
 
-    public void hideNative() { }
+    public void hideNative()
+    {
+        if (initialized && _adConfig.enableNative) MaxSdk.HideNative();
+    }
 
     public void showSplash() { }
 

@@ -41,6 +41,8 @@ public static class StartupInstaller
         SorvikGames.Tracking.ThinkingDataTracker.Startup();
         SorvikGames.Tracking.AdjustDataTracker.Startup();
         SorvikGames.Tracking.ErrorReport.Startup();
+        // The native ad's measuring canvas is there from the start, before any screen reserves a rectangle.
+        _ = SorvikGames.ad.NativeADSizeCalc.Instance;
     }
 
     /// <summary>Adds the controls and the two start-up components to a built login view.</summary>
