@@ -42,7 +42,6 @@ public static class DialogCatalog
         (DialogUIName.GetSpecialDog, GlobalConfig.GetSpecialDog, "特殊犬"),
         (DialogUIName.SpecialDogPlate, GlobalConfig.SpecialDogPlate, "特殊犬"),
         (DialogUIName.FiveDogMerge, GlobalConfig.FiveDogMerge, "五行合成"),
-        (DialogUIName.DebugMode, GlobalConfig.DebugMode, "调试"),
     ];
 
     private static readonly Lazy<IReadOnlyDictionary<DialogUIName, Entry>> All = new(Collect);
