@@ -37,7 +37,7 @@ public static class AdRewardRoutes
         Confirmation? c;
         try
         {
-            var body = await FramedBody.ReadCappedAsync(ctx.Request, MaxBodyBytes, ctx.RequestAborted);
+            var body = await FramedBody.ReadCappedAsync(ctx.Request, MaxBodyBytes, server.Options.Limits.BodyReadTimeout, ctx.RequestAborted);
             c = Parse(body);
         }
         catch (ProtocolException e)

@@ -16,6 +16,9 @@ public sealed class ServerOptions
     /// <summary>The server's notion of now; tests move it to simulate time passing.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>What one client may take of the server; see <see cref="ServerLimits"/> for the defaults.</summary>
+    public ServerLimits Limits { get; set; } = new();
+
     internal string DefaultDataRoot => Path.Combine(AppContext.BaseDirectory, "data");
     internal string ResolvedTablesDir => TablesDir ?? Path.Combine(DefaultDataRoot, "tables");
     internal string ResolvedPackageDir => PackageDir ?? Path.Combine(DefaultDataRoot, "package");

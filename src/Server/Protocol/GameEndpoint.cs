@@ -94,7 +94,7 @@ public static class GameEndpoint
     {
         try
         {
-            var raw = await FramedBody.ReadCappedAsync(ctx.Request, FramedBody.MaxGameBodyBytes, ctx.RequestAborted);
+            var raw = await FramedBody.ReadCappedAsync(ctx.Request, FramedBody.MaxGameBodyBytes, server.Options.Limits.BodyReadTimeout, ctx.RequestAborted);
             var body = RequestBody.Parse(FramedBody.StripTrailer(raw));
             var answer = await work(body);
             ctx.Response.StatusCode = StatusCodes.Status200OK;

@@ -23,7 +23,7 @@ public static class IdentityRoutes
         {
             try
             {
-                var raw = await FramedBody.ReadCappedAsync(ctx.Request, MaxBodyBytes, ctx.RequestAborted);
+                var raw = await FramedBody.ReadCappedAsync(ctx.Request, MaxBodyBytes, server.Options.Limits.BodyReadTimeout, ctx.RequestAborted);
                 var body = RequestBody.Parse(raw);
                 var provider = body.String("provider");
                 var subject = body.String("subject").Trim();

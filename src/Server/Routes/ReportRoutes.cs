@@ -20,7 +20,7 @@ public static class ReportRoutes
         byte[] body;
         try
         {
-            body = await FramedBody.ReadCappedAsync(ctx.Request, ReportStore.MaxBodyBytes, ctx.RequestAborted);
+            body = await FramedBody.ReadCappedAsync(ctx.Request, ReportStore.MaxBodyBytes, server.Options.Limits.BodyReadTimeout, ctx.RequestAborted);
         }
         catch (ProtocolException e)
         {
