@@ -102,9 +102,14 @@ public sealed class ContentTests
         for (int i = 0; i < wrongGuesses; i++) Assert.False((await c.PostAsync("/check/code", new { code = wrong })).B("result"));
         Assert.Equal(rightCodeWorks, (await c.PostAsync("/check/code", new { code })).B("result"));
 
-        // A new code starts with a clean count.
+        // The count stays with the number: a new code asked for at once is void as well, until the count's time is up.
         Assert.True((await c.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
         var fresh = File.ReadAllLines(Path.Combine(server.DataDir, "sms-outbox.log")).Last()[^6..];
-        Assert.True((await c.PostAsync("/check/code", new { code = fresh })).B("result"));
+        Assert.Equal(rightCodeWorks, (await c.PostAsync("/check/code", new { code = fresh })).B("result"));
+        if (rightCodeWorks) return;
+        server.Clock.Advance(Pawtrek.Server.Routes.PhoneRoutes.CodeLifetime + TimeSpan.FromMinutes(1));
+        Assert.True((await c.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
+        var later = File.ReadAllLines(Path.Combine(server.DataDir, "sms-outbox.log")).Last()[^6..];
+        Assert.True((await c.PostAsync("/check/code", new { code = later })).B("result"));
     }
 }
