@@ -64,9 +64,9 @@ public sealed class ContentTests
         Assert.Equal(HttpStatusCode.OK, report.StatusCode);
         var error = await c.PostRawAsync("/MusicError", GameClient.Frame("boom"));
         Assert.Equal(HttpStatusCode.OK, error.StatusCode);
-        var huge = await c.PostRawAsync("/report/event", new byte[ReportStore.MaxBodyBytes + 1]);
+        var huge = await c.PostRawAsync("/report/event", new byte[new Pawtrek.Server.ServerLimits().MaxReportBytes + 1]);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, huge.StatusCode);
-        Assert.Equal(2, ReportStore.Count(new Pawtrek.Server.Storage.Database(server.DataDir)));
+        Assert.Equal(2, ReportStore.Count(server.DataDir));
 
         var png = await (await c.GetAsync("/avatar/3.png")).Content.ReadAsByteArrayAsync();
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png[..4]);

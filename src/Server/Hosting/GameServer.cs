@@ -71,6 +71,7 @@ public static class GameServer
             Production = new Production(rules),
             Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.DataDir), options.Clock),
             Log = log,
+            Reports = new ReportStore(options.DataDir, limits.ReportStoreBytes),
         };
         var package = DataPackage.TryLoad(options.ResolvedPackageDir, log);
         byte[]? config = null;

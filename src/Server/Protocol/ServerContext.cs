@@ -14,6 +14,7 @@ public sealed class ServerContext
     public required Production Production { get; init; }
     public required IdentityTokens Identities { get; init; }
     public required ILogger Log { get; init; }
+    public required Content.ReportStore Reports { get; init; }
     public PlayerLocks Locks { get; } = new();
 
     /// <summary>SQLite takes one writer at a time; queueing writers here spares them its busy-wait loop.</summary>

@@ -112,6 +112,8 @@ public static class Migrations
             until_ms INTEGER NOT NULL
         );
         """,
+        // Reports moved to a file of their own, off the game's write path.
+        "DROP TABLE reports;",
     ];
 
     public static int LatestVersion => Steps.Length;

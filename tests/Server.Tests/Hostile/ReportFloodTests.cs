@@ -1,0 +1,74 @@
+using System.Net;
+using Pawtrek.Server;
+using Pawtrek.Server.Content;
+using Pawtrek.Tests.Support;
+
+namespace Pawtrek.Tests.Hostile;
+
+/// <summary>Reports need no session, so anyone can send them; what they may cost is bounded.</summary>
+public sealed class ReportFloodTests
+{
+    [Theory]
+    [InlineData("/report/event")]
+    [InlineData("/report/login")]
+    [InlineData("/MusicError")]
+    public async Task A_report_past_the_size_cap_is_refused(string route)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        using var c = server.Client();
+        int cap = new ServerLimits().MaxReportBytes;
+        Assert.Equal(HttpStatusCode.OK, (await c.PostRawAsync(route, new byte[cap])).StatusCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await c.PostRawAsync(route, new byte[cap + 1])).StatusCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await c.PostRawAsync(route, new byte[256 * 1024])).StatusCode);
+        Assert.Equal(1, ReportStore.Count(server.DataDir));
+    }
+
+    [Fact]
+    public async Task An_address_past_its_reports_a_minute_is_refused_and_others_are_not()
+    {
+        await using var server = await ServerFixture.StartAsync(configure: o =>
+        {
+            o.Limits.ReportBurstPerAddress = 5;
+            o.Limits.ReportsPerAddressPerMinute = 5;
+        });
+        using var noisy = server.Client("127.0.0.2");
+        using var quiet = server.Client();
+        for (int i = 0; i < 5; i++) Assert.Equal(HttpStatusCode.OK, (await noisy.PostRawAsync("/report/event", "{}"u8.ToArray())).StatusCode);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await noisy.PostRawAsync("/MusicError", "{}"u8.ToArray())).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await quiet.PostRawAsync("/report/event", "{}"u8.ToArray())).StatusCode);
+
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(HttpStatusCode.OK, (await noisy.PostRawAsync("/report/event", "{}"u8.ToArray())).StatusCode);
+        Assert.Equal(7, ReportStore.Count(server.DataDir));
+    }
+
+    [Fact]
+    public async Task The_store_stays_within_its_bytes_and_the_game_database_does_not_grow()
+    {
+        const long cap = 256 * 1024;
+        await using var server = await ServerFixture.StartAsync(configure: o =>
+        {
+            o.Limits.ReportStoreBytes = cap;
+            o.Limits.ReportBurstPerAddress = 10_000;
+        });
+        using var c = server.Client();
+        await c.FacebookLoginAsync("p");
+        long gameBefore = Bytes(server.DataDir, Pawtrek.Server.Storage.Database.FileName);
+
+        var report = new byte[8 * 1024];
+        for (int i = 0; i < 200; i++)
+        {
+            report[0] = (byte)i;
+            Assert.Equal(HttpStatusCode.OK, (await c.PostRawAsync("/report/event", report)).StatusCode);
+        }
+
+        Assert.InRange(Bytes(server.DataDir, ReportStore.FileName), 1, cap);
+        Assert.InRange(ReportStore.Count(server.DataDir), 1, cap / report.Length);
+        Assert.Equal(gameBefore, Bytes(server.DataDir, Pawtrek.Server.Storage.Database.FileName));
+        Assert.True((await c.PostAsync("/ping")).B("result"));
+    }
+
+    /// <summary>A database file with its write-ahead log.</summary>
+    private static long Bytes(string dataDir, string file) =>
+        new[] { file, file + "-wal" }.Select(f => new FileInfo(Path.Combine(dataDir, f))).Where(f => f.Exists).Sum(f => f.Length);
+}
