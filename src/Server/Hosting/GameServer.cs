@@ -72,6 +72,7 @@ public static class GameServer
             Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.DataDir), options.Clock),
             Log = log,
             Reports = new ReportStore(options.DataDir, limits.ReportStoreBytes),
+            SignIns = new Limits.RateLimiter(limits.SignInBurstPerAddress, limits.SignInsPerAddressPerMinute, options.Clock),
         };
         var package = DataPackage.TryLoad(options.ResolvedPackageDir, log);
         byte[]? config = null;

@@ -51,7 +51,22 @@ public static class GameEndpoint
     {
         Task<object> Work(RequestBody body, CancellationToken ct) => InTransaction(server, ct, (conn, tx) =>
             handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx }));
-        return async ctx => await Run(ctx, server, route, body => Work(body, ctx.RequestAborted));
+        return async ctx =>
+        {
+            if (!server.SignIns.TryTake(Limits.ClientAddress.Of(ctx)))
+            {
+                RefuseTooMany(ctx, server, route);
+                return;
+            }
+            await Run(ctx, server, route, body => Work(body, ctx.RequestAborted));
+        };
+    }
+
+    /// <summary>An address past a sign-in limit: told so before its body is read.</summary>
+    public static void RefuseTooMany(HttpContext ctx, ServerContext server, string route)
+    {
+        server.Log.LogWarning("refused {Route} from {Address}: too many sign-ins", route, Limits.ClientAddress.Of(ctx));
+        ctx.Response.StatusCode = StatusCodes.Status429TooManyRequests;
     }
 
     private static bool Authorized(ServerContext server, SqliteConnection conn, SqliteTransaction tx, string token, long userId, long now)

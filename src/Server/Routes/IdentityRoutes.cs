@@ -21,6 +21,11 @@ public static class IdentityRoutes
     {
         app.MapPost(Route, async (HttpContext ctx) =>
         {
+            if (!server.SignIns.TryTake(Limits.ClientAddress.Of(ctx)))
+            {
+                GameEndpoint.RefuseTooMany(ctx, server, Route);
+                return Results.StatusCode(StatusCodes.Status429TooManyRequests);
+            }
             try
             {
                 var raw = await FramedBody.ReadCappedAsync(ctx.Request, MaxBodyBytes, server.Options.Limits.BodyReadTimeout, ctx.RequestAborted);
