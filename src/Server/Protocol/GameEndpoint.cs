@@ -1,7 +1,9 @@
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
+using System.Text.Json.Nodes;
 using Pawtrek.Server.Accounts;
+using Pawtrek.Server.Content;
 using Pawtrek.Server.Economy;
 using Pawtrek.Server.Storage;
 
@@ -35,6 +37,8 @@ public static class GameEndpoint
                 }
                 var player = PlayerRepository.Load(conn, tx, userId)
                     ?? throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
+                // During maintenance nothing is applied; the answer carries the balances so the client shows no change.
+                if (Maintenance.IsOn(server.Options.DataDir)) return MaintenanceRefusal(server, player);
                 DailyCounters.Roll(player, server.Clock.GetLocalNow());
                 server.Production.Touch(player, now);
                 var answer = handler(new PlayerRequest
@@ -49,8 +53,11 @@ public static class GameEndpoint
 
     public static RequestDelegate Login(ServerContext server, string route, Func<LoginRequest, object> handler)
     {
-        Task<object> Work(RequestBody body, CancellationToken ct) => InTransaction(server, ct, (conn, tx) =>
-            handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx }));
+        Task<object> Work(RequestBody body, CancellationToken ct) =>
+            Maintenance.IsOn(server.Options.DataDir)
+                ? Task.FromResult<object>(new JsonObject { ["result"] = false, ["id"] = 0L, ["tip"] = TipKeys.Maintenance })
+                : InTransaction(server, ct, (conn, tx) =>
+                    handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx }));
         return async ctx =>
         {
             if (!server.SignIns.TryTake(Limits.ClientAddress.Of(ctx)))
@@ -68,6 +75,16 @@ public static class GameEndpoint
         server.Log.LogWarning("refused {Route} from {Address}: too many sign-ins", route, Limits.ClientAddress.Of(ctx));
         ctx.Response.StatusCode = StatusCodes.Status429TooManyRequests;
     }
+
+    private static JsonObject MaintenanceRefusal(ServerContext server, PlayerState player) => new()
+    {
+        ["result"] = false,
+        ["accord"] = true,
+        ["tip"] = TipKeys.Maintenance,
+        ["currentGold"] = player.Gold,
+        ["currentMoney"] = player.Money,
+        ["nextPrice"] = server.Rules.NextPrice(player),
+    };
 
     private static bool Authorized(ServerContext server, SqliteConnection conn, SqliteTransaction tx, string token, long userId, long now)
     {
