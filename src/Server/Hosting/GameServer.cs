@@ -111,6 +111,6 @@ public static class GameServer
         }
         log.LogInformation("game server listening on {BaseUrl} (data in {DataDir}, schema {Schema})",
             server.BaseUrl, options.DataDir, Migrations.LatestVersion);
-        return new RunningServer(app, new Uri(server.BaseUrl));
+        return new RunningServer(app, new Uri(server.BaseUrl), server);
     }
 }

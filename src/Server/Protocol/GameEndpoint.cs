@@ -26,6 +26,13 @@ public static class GameEndpoint
         {
             long userId = body.Int64("userID");
             string token = ctx.Request.Headers[TokenHeader].ToString();
+            // The session is checked before the player's gate is taken, so a stranger naming a player's id
+            // cannot queue behind, or in front of, that player's requests. It is checked again inside.
+            if (!BelongsTo(server, token, userId))
+            {
+                server.Log.LogWarning("refused {Route}: session does not belong to player {UserId}", route, userId);
+                throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
+            }
             using var turn = await server.Locks.EnterAsync(userId, ctx.RequestAborted);
             return await InTransaction(server, ctx.RequestAborted, (conn, tx) =>
             {
@@ -86,7 +93,13 @@ public static class GameEndpoint
         ["nextPrice"] = server.Rules.NextPrice(player),
     };
 
-    private static bool Authorized(ServerContext server, SqliteConnection conn, SqliteTransaction tx, string token, long userId, long now)
+    private static bool BelongsTo(ServerContext server, string token, long userId)
+    {
+        using var conn = server.Database.Open();
+        return Authorized(server, conn, null, token, userId, server.NowMs);
+    }
+
+    private static bool Authorized(ServerContext server, SqliteConnection conn, SqliteTransaction? tx, string token, long userId, long now)
     {
         if (token.Length > 0) return SessionTokens.Resolve(conn, tx, token, now) == userId;
         // The development device log-in hands out no token the client keeps; only on a development
@@ -94,7 +107,7 @@ public static class GameEndpoint
         return server.Options.Development && IsDeviceAccount(conn, tx, userId);
     }
 
-    private static bool IsDeviceAccount(SqliteConnection conn, SqliteTransaction tx, long userId)
+    private static bool IsDeviceAccount(SqliteConnection conn, SqliteTransaction? tx, long userId)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
