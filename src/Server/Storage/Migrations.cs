@@ -116,6 +116,8 @@ public static class Migrations
         "DROP TABLE IF EXISTS reports;",
         // Expired sessions are purged at every log-in.
         "CREATE INDEX IF NOT EXISTS sessions_by_expiry ON sessions(expires_ms);",
+        // A confirmation may name the one ad place it pays.
+        "ALTER TABLE ad_rewards ADD COLUMN place TEXT;",
     ];
 
     public static int LatestVersion => Steps.Length;
