@@ -65,9 +65,12 @@ public sealed class GameClient : IDisposable
         return JsonNode.Parse(text)!.AsObject();
     }
 
-    public async Task<string> IdentityTokenAsync(string provider, string subject, string name = "")
+    /// <summary>A token from the identity stand-in; a guarded server wants its <paramref name="secret"/>.</summary>
+    public async Task<string> IdentityTokenAsync(string provider, string subject, string name = "", string? secret = null)
     {
-        using var response = await _http.PostAsJsonAsync(new Uri(_base, "/identity/signin"), new { provider, subject, name });
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(_base, "/identity/signin")) { Content = JsonContent.Create(new { provider, subject, name }) };
+        if (secret is not null) request.Headers.TryAddWithoutValidation(Pawtrek.Server.Routes.IdentityRoutes.SecretHeader, secret);
+        using var response = await _http.SendAsync(request);
         response.EnsureSuccessStatusCode();
         var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
         return answer["token"]!.GetValue<string>();
