@@ -27,25 +27,23 @@ public static class GameEndpoint
             long userId = body.Int64("userID");
             string token = ctx.Request.Headers[TokenHeader].ToString();
             // The session is checked before the player's gate is taken, so a stranger naming a player's id
-            // cannot queue behind, or in front of, that player's requests. It is checked again inside.
+            // cannot queue behind, or in front of, that player's requests; and outside the write gate, so the
+            // check costs the requests in line nothing. A session revoked while its request waits for the gate
+            // belonged to the player when the request came: the request is applied as one sent a moment earlier.
             if (!BelongsTo(server, token, userId))
             {
                 server.Log.LogWarning("refused {Route}: session does not belong to player {UserId}", route, userId);
                 throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
             }
+            bool maintenance = Maintenance.IsOn(server.Options.DataDir);
             using var turn = await server.Locks.EnterAsync(userId, ctx.RequestAborted);
             return await InTransaction(server, ctx.RequestAborted, (conn, tx) =>
             {
                 long now = server.NowMs;
-                if (!Authorized(server, conn, tx, token, userId, now))
-                {
-                    server.Log.LogWarning("refused {Route}: session does not belong to player {UserId}", route, userId);
-                    throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
-                }
                 var player = PlayerRepository.Load(conn, tx, userId)
                     ?? throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
                 // During maintenance nothing is applied; the answer carries the balances so the client shows no change.
-                if (Maintenance.IsOn(server.Options.DataDir)) return MaintenanceRefusal(server, player);
+                if (maintenance) return MaintenanceRefusal(server, player);
                 DailyCounters.Roll(player, server.Clock.GetLocalNow());
                 server.Production.Touch(player, now);
                 var answer = handler(new PlayerRequest
