@@ -22,8 +22,11 @@ public sealed class ServerLimits
     /// <summary>A request's body must have arrived within this time.</summary>
     public TimeSpan BodyReadTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>Sign-ins (identity stand-in and log-ins) from one address: a burst, and how many come back per minute.</summary>
-    public int SignInBurstPerAddress { get; set; } = 600;
+    /// <summary>
+    /// Sign-ins (identity stand-in and log-ins) from one address: a burst, and how many come back per minute.
+    /// The burst lets the load driver's largest run (500 players, two sign-ins each) start from one address.
+    /// </summary>
+    public int SignInBurstPerAddress { get; set; } = 1200;
     public int SignInsPerAddressPerMinute { get; set; } = 300;
 
     /// <summary>Live sessions one account keeps; a new log-in beyond this revokes the oldest.</summary>
