@@ -61,6 +61,52 @@ public sealed class ConnectionFloodTests
         }
     }
 
+    public enum Stall { SendsNothing, HalfTheHeaders, HalfTheBody }
+
+    [Theory]
+    [InlineData(Stall.SendsNothing)]
+    [InlineData(Stall.HalfTheHeaders)]
+    [InlineData(Stall.HalfTheBody)]
+    public async Task A_connection_that_stalls_is_closed_after_its_time_out(Stall stall)
+    {
+        await using var server = await ServerFixture.StartAsync(configure: o =>
+        {
+            o.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(1);
+            o.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(1);
+            o.Limits.BodyReadTimeout = TimeSpan.FromSeconds(1);
+        });
+        using var s = await ConnectAsync(IPAddress.Parse("127.0.0.2"), new IPEndPoint(IPAddress.Loopback, server.BaseUrl.Port));
+        Assert.NotNull(s);
+        var sent = stall switch
+        {
+            Stall.HalfTheHeaders => "POST /ping HTTP/1.1\r\nHost: x\r\n",
+            Stall.HalfTheBody => "POST /ping HTTP/1.1\r\nHost: x\r\nContent-Length: 100\r\n\r\n{\"userID\":",
+            _ => "",
+        };
+        if (sent.Length > 0) await s.SendAsync(System.Text.Encoding.ASCII.GetBytes(sent), SocketFlags.None);
+
+        // Kestrel looks at its time-outs once a second; well before its own defaults, the server has let go.
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(4));
+        var buffer = new byte[4096];
+        var started = DateTime.UtcNow;
+        bool ended;
+        try
+        {
+            // An answer (408 for the body) may come first; the connection is closed after it.
+            while (await s.ReceiveAsync(buffer, SocketFlags.None, wait.Token) > 0) { }
+            ended = true;
+        }
+        catch (OperationCanceledException)
+        {
+            ended = false;
+        }
+        catch (SocketException)
+        {
+            ended = true;
+        }
+        Assert.True(ended, $"still open after {(DateTime.UtcNow - started).TotalSeconds:F1} s");
+    }
+
     /// <summary>A connected socket, or null when the server refused it before the connect completed.</summary>
     private static async Task<Socket?> ConnectAsync(IPAddress from, IPEndPoint to)
     {
