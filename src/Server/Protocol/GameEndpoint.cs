@@ -93,7 +93,7 @@ public static class GameEndpoint
 
     private static bool BelongsTo(ServerContext server, string token, long userId)
     {
-        using var conn = server.Database.Open();
+        using var conn = server.Database.OpenForRead();
         return Authorized(server, conn, null, token, userId, server.NowMs);
     }
 

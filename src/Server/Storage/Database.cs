@@ -35,6 +35,17 @@ public sealed class Database
         return conn;
     }
 
+    /// <summary>
+    /// A connection for a lone read outside any transaction, such as checking a session: under WAL a reader
+    /// never waits for the writer, so it needs none of the writer's settings.
+    /// </summary>
+    public SqliteConnection OpenForRead()
+    {
+        var conn = new SqliteConnection(_connectionString);
+        conn.Open();
+        return conn;
+    }
+
     public void Initialize()
     {
         using var conn = Open();
