@@ -68,6 +68,37 @@ public sealed class ReportFloodTests
         Assert.True((await c.PostAsync("/ping")).B("result"));
     }
 
+    [Fact]
+    public async Task Reports_left_in_the_game_database_by_an_older_server_are_dropped_and_their_space_given_back()
+    {
+        var dataDir = ServerFixture.NewDataDir();
+        await using (var first = await ServerFixture.StartAsync(dataDir: dataDir))
+        {
+        }
+        var path = Path.Combine(dataDir, Pawtrek.Server.Storage.Database.FileName);
+        // Back to the schema that kept reports here, with 8 MiB of them as a flood would leave.
+        using (var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = """
+                CREATE TABLE reports (id INTEGER PRIMARY KEY AUTOINCREMENT, kind TEXT NOT NULL, received_ms INTEGER NOT NULL, body BLOB NOT NULL);
+                WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 512)
+                INSERT INTO reports (kind, received_ms, body) SELECT 'event', 0, randomblob(16384) FROM n;
+                ALTER TABLE ad_rewards DROP COLUMN place;
+                PRAGMA user_version=5;
+                PRAGMA wal_checkpoint(TRUNCATE);
+                """;
+            cmd.ExecuteNonQuery();
+        }
+        Assert.True(new FileInfo(path).Length > 8_000_000);
+
+        await using var again = await ServerFixture.StartAsync(dataDir: dataDir);
+        Assert.InRange(Bytes(dataDir, Pawtrek.Server.Storage.Database.FileName), 1, 1_000_000);
+        using var c = again.Client();
+        await c.FacebookLoginAsync("p");
+    }
+
     /// <summary>A database file with its write-ahead log.</summary>
     private static long Bytes(string dataDir, string file) =>
         new[] { file, file + "-wal" }.Select(f => new FileInfo(Path.Combine(dataDir, f))).Where(f => f.Exists).Sum(f => f.Length);
