@@ -63,7 +63,7 @@ public static class LoginRoutes
     private static JsonObject SocialAnswer(LoginRequest r, string provider, PlayerState player, bool first, string openId)
     {
         var answer = Begin(r, player, first);
-        var token = SessionTokens.Issue(r.Connection, r.Transaction, player.Id, r.NowMs);
+        var token = SessionTokens.Issue(r.Connection, r.Transaction, player.Id, r.NowMs, r.Server.Options.Limits.SessionsPerAccount);
         answer["result"] = true;
         if (provider == "wx")
         {
