@@ -66,6 +66,12 @@ public sealed class ErrorReport : SingletonComponent<ErrorReport>
         Log.Info("错误日志汇报:" + text);
         var url = ReportAddresses.ErrorEndpoint();
         if (url.Length == 0) return;
+        Post(url, text);
+    }
+
+    /// <summary>Sends one report text, framed, on a worker thread; a failure is only logged.</summary>
+    public static void Post(string url, string text)
+    {
         try { Post(url, Body(Encoding.UTF8.GetBytes(text))); }
         catch (Exception e) { Log.Warning("error report not sent: " + e.Message); }
     }

@@ -32,8 +32,12 @@ public sealed class ServerLimits
     /// <summary>Live sessions one account keeps; a new log-in beyond this revokes the oldest.</summary>
     public int SessionsPerAccount { get; set; } = 5;
 
-    /// <summary>Event and error reports: the largest one taken, how many one address may send, and the bytes kept in all.</summary>
-    public int MaxReportBytes { get; set; } = 16 * 1024;
+    /// <summary>
+    /// Event and error reports: the largest one taken, how many one address may send, and the bytes kept in
+    /// all. The game frames an error report of 32 KiB or more with a length header, so the cap leaves room for
+    /// such a report with a long stack trace.
+    /// </summary>
+    public int MaxReportBytes { get; set; } = 64 * 1024;
     public int ReportBurstPerAddress { get; set; } = 120;
     public int ReportsPerAddressPerMinute { get; set; } = 60;
     public long ReportStoreBytes { get; set; } = 32L * 1024 * 1024;

@@ -151,3 +151,38 @@ public sealed class TrackerTests : IDisposable
         Assert.False(_host.Logs.Has("错误日志汇报:"));
     }
 }
+
+/// <summary>Error reports as the reference server files them.</summary>
+public sealed class ErrorReportServerTests
+{
+    [Theory]
+    [InlineData(100, 104)]
+    [InlineData(40000, 40008)]
+    public async Task The_server_keeps_the_framed_report_as_it_arrived(int n, int stored)
+    {
+        var dir = Directory.CreateTempSubdirectory("pawtrek-reports-").FullName;
+        await using var server = await Pawtrek.Server.GameServer.StartAsync(new Pawtrek.Server.ServerOptions
+        {
+            DataDir = dir, Port = 0, LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
+        });
+        ErrorReport.Post(server.BaseUrl + "/MusicError", new string('e', n));
+        long length = 0;
+        for (int i = 0; i < 200 && length == 0; i++)
+        {
+            await Task.Delay(50);
+            length = StoredLength(dir);
+        }
+        Assert.Equal(stored, length);
+    }
+
+    private static long StoredLength(string dir)
+    {
+        var path = Path.Combine(dir, Pawtrek.Server.Content.ReportStore.FileName);
+        if (!File.Exists(path)) return 0;
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT COALESCE(MAX(length(body)), 0) FROM reports WHERE kind = 'error';";
+        return Convert.ToInt64(cmd.ExecuteScalar());
+    }
+}
