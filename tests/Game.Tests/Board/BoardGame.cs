@@ -101,7 +101,7 @@ internal sealed class BoardGame : IAsyncDisposable
     public void SetBoard(int[] levels, double gold)
     {
         GCDebug? answer = null;
-        new CGDebug(gold, 0, 10, "[" + string.Join(",", levels) + "]", 1).AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
+        new CGDebugBoard(gold, "[" + string.Join(",", levels) + "]").AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
         Assert.True(Game.PumpUntil(() => answer != null), "no debug answer");
         Assert.True(answer!.result, "the server refused the board " + answer.tip);
         Board.RemoveAllDogWithOutLimitDog();
@@ -220,7 +220,7 @@ internal sealed class BoardGame : IAsyncDisposable
     {
         GCDebug? answer = null;
         // An empty list leaves the board as it is and answers it packed.
-        new CGDebug(Record.PlayerData.coin, 0, 10, "[]", 1).AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
+        new CGDebugBoard(Record.PlayerData.coin, "[]").AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
         Assert.True(Game.PumpUntil(() => answer != null), "no debug answer");
         var list = IntList.Parse(answer!.dogList);
         Array.Sort(list);
@@ -241,4 +241,11 @@ internal sealed class BoardGame : IAsyncDisposable
         TemplateService.Reset();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
+}
+
+/// <summary>The development server's board tool: lays out a tester's whole board exactly, or answers it as it is.</summary>
+public sealed class CGDebugBoard(double gold, string dogList) : CGID("/debug/board", MessageType.GCDebug)
+{
+    public double gold = gold;
+    public string dogList = dogList;
 }

@@ -43,7 +43,7 @@ public sealed class DogLevelTests
         using var c = server.Client();
         // A developer's device account may set its board, so a dividend dog can stand on it.
         c.UserId = (await c.PostAsync("/login", new { deviceudid = "dev" })).I("id");
-        Assert.True((await c.PostAsync("/debug/mode", new { dogList = "[38,1]" })).B("result"));
+        Assert.True((await c.PostAsync("/debug/board", new { dogList = "[38,1]" })).B("result"));
         var answer = await c.PostAsync(route, new { dogLevel = 38 });
         Assert.False(answer.B("result"), answer.ToJsonString());
         Assert.Equal("[38,1]", (await c.PostAsync("/online")).S("dogList"));
