@@ -163,15 +163,5 @@ public sealed class SorvikDataTracker : SingletonComponent<SorvikDataTracker>, D
         Log.Info("SorvikDataTracker: eventId:" + eventName + ", params:" + json);
     }
 
-    private static string Json(Action<Utf8JsonWriter> body)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            body(w);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    private static string Json(Action<Utf8JsonWriter> body) => TrackerJson.Object(body);
 }

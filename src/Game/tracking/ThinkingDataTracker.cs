@@ -82,22 +82,15 @@ public sealed class ThinkingDataTracker : SingletonComponent<ThinkingDataTracker
         catch (Exception e) { Log.Info("ThinkingData Error:" + e.Message); }
     }
 
-    private static string BaseProperties(Action<Utf8JsonWriter> more)
+    private static string BaseProperties(Action<Utf8JsonWriter> more) => TrackerJson.Object(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            w.WriteString("first_active_time", PlayerPrefs.GetString(FirstActiveTimeKey, ""));
-            w.WriteString("format_first_active_time", PlayerPrefs.GetString(FormatFirstActiveTime, ""));
-            w.WriteString("userType", PlayerPrefs.GetString("Red_User_Type", ""));
-            w.WriteString("subUserType", PlayerPrefs.GetString("Red_Sub_User_Type", ""));
-            w.WriteString("appcode", AppConfig.Instance.thinkingdataAppcode);
-            more(w);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        w.WriteString("first_active_time", PlayerPrefs.GetString(FirstActiveTimeKey, ""));
+        w.WriteString("format_first_active_time", PlayerPrefs.GetString(FormatFirstActiveTime, ""));
+        w.WriteString("userType", PlayerPrefs.GetString("Red_User_Type", ""));
+        w.WriteString("subUserType", PlayerPrefs.GetString("Red_Sub_User_Type", ""));
+        w.WriteString("appcode", AppConfig.Instance.thinkingdataAppcode);
+        more(w);
+    });
 
     /// <summary>The base properties plus the ad network's revenue; revenue the network cannot describe sends the empty text.</summary>
     private static string RevenueProperties(string? callbackInfo)
