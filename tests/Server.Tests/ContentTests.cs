@@ -102,7 +102,8 @@ public sealed class ContentTests
         for (int i = 0; i < wrongGuesses; i++) Assert.False((await c.PostAsync("/check/code", new { code = wrong })).B("result"));
         Assert.Equal(rightCodeWorks, (await c.PostAsync("/check/code", new { code })).B("result"));
 
-        // The count stays with the number: a new code asked for at once is void as well, until the count's time is up.
+        // The count stays with the number: a new code asked for a minute later is void as well, until the count's time is up.
+        server.Clock.Advance(TimeSpan.FromSeconds(61));
         Assert.True((await c.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
         var fresh = File.ReadAllLines(Path.Combine(server.DataDir, "sms-outbox.log")).Last()[^6..];
         Assert.Equal(rightCodeWorks, (await c.PostAsync("/check/code", new { code = fresh })).B("result"));

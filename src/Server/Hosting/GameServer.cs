@@ -88,6 +88,7 @@ public static class GameServer
         SessionRoutes.Map(app, server);
         ProfileRoutes.Map(app, server);
         PhoneRoutes.Map(app, server);
+        IdentityCheckRoutes.Map(app, server);
         DebugRoutes.Map(app, server);
         LaterFeatureRoutes.Map(app, server);
         IdentityRoutes.Map(app, server);

@@ -29,6 +29,9 @@ public sealed class ServerLimits
     public int SignInBurstPerAddress { get; set; } = 1200;
     public int SignInsPerAddressPerMinute { get; set; } = 300;
 
+    /// <summary>Least time between two phone codes for one player or one number; the client locks its button as long.</summary>
+    public TimeSpan PhoneCodeSpacing { get; set; } = TimeSpan.FromSeconds(60);
+
     /// <summary>Live sessions one account keeps; a new log-in beyond this revokes the oldest.</summary>
     public int SessionsPerAccount { get; set; } = 5;
 

@@ -46,6 +46,9 @@ public static class PhoneRoutes
                 r.Player.Id, byPlayer, byNumber, all);
             return new GetCodeAnswer(false, TipKeys.TryAgain, "");
         }
+        // One code a minute for a player and for a number: the client locks its button for as long.
+        long last = Count(r, "SELECT COALESCE(MAX(at_ms), 0) FROM phone_code_requests WHERE player_id = $id OR phone = $phone;", ("$phone", phone));
+        if (last > r.NowMs - (long)limits.PhoneCodeSpacing.TotalMilliseconds) return new GetCodeAnswer(false, TipKeys.TryAgain, "");
         Execute(r, "INSERT INTO phone_code_requests (player_id, phone, at_ms) VALUES ($id, $phone, $now);", ("$phone", phone), ("$now", r.NowMs));
 
         var code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6");

@@ -118,6 +118,16 @@ public static class Migrations
         "CREATE INDEX IF NOT EXISTS sessions_by_expiry ON sessions(expires_ms);",
         // A confirmation may name the one ad place it pays.
         "ALTER TABLE ad_rewards ADD COLUMN place TEXT;",
+        // The identity check: whether it passed goes with the player; the name and number stay in their own table.
+        """
+        ALTER TABLE players ADD COLUMN true_name INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE identity_checks (
+            player_id INTEGER PRIMARY KEY REFERENCES players(id),
+            real_name TEXT NOT NULL,
+            id_number TEXT NOT NULL,
+            at_ms INTEGER NOT NULL
+        );
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

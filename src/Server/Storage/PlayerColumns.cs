@@ -62,6 +62,7 @@ internal static class PlayerColumns
         L("last_change_name_ms", p => p.LastChangeNameMs, (p, v) => p.LastChangeNameMs = v),
         L("invite_code", p => p.InviteCode, (p, v) => p.InviteCode = v),
         S("phone", p => p.Phone, (p, v) => p.Phone = v),
+        B("true_name", p => p.TrueName, (p, v) => p.TrueName = v),
         S("last_batch_key", p => p.LastBatchKey, (p, v) => p.LastBatchKey = v),
         S("last_batch_answer", p => p.LastBatchAnswer, (p, v) => p.LastBatchAnswer = v),
         S("last_batch_id", p => p.LastBatchId, (p, v) => p.LastBatchId = v),

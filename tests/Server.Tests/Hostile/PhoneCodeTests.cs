@@ -17,6 +17,7 @@ public sealed class PhoneCodeTests
         const int limit = 3;
         await using var server = await ServerFixture.StartAsync(configure: o =>
         {
+            o.Limits.PhoneCodeSpacing = TimeSpan.Zero;
             // The limit under test is the smallest; the others stay out of its way.
             o.Limits.CodesPerPlayerPerHour = spread == Spread.OnePlayerManyNumbers ? limit : 100;
             o.Limits.CodesPerNumberPerHour = spread == Spread.ManyPlayersOneNumber ? limit : 100;
@@ -57,7 +58,7 @@ public sealed class PhoneCodeTests
     [Fact]
     public async Task Wrong_guesses_are_counted_for_the_number_across_new_codes_and_players()
     {
-        await using var server = await ServerFixture.StartAsync();
+        await using var server = await ServerFixture.StartAsync(configure: o => o.Limits.PhoneCodeSpacing = TimeSpan.Zero);
         using var a = server.Client();
         using var b = server.Client();
         await a.FacebookLoginAsync("a");
@@ -83,6 +84,7 @@ public sealed class PhoneCodeTests
         const long cap = 600;
         await using var server = await ServerFixture.StartAsync(configure: o =>
         {
+            o.Limits.PhoneCodeSpacing = TimeSpan.Zero;
             o.Limits.SmsLogBytes = cap;
             o.Limits.CodesPerPlayerPerHour = o.Limits.CodesPerNumberPerHour = 100;
         });
@@ -101,4 +103,19 @@ public sealed class PhoneCodeTests
         File.ReadAllLines(Path.Combine(server.DataDir, PhoneRoutes.OutboxFile)).Last()[^6..];
 
     private static string Wrong(string code) => code == "000000" ? "111111" : "000000";
+
+    [Fact]
+    public async Task A_second_code_within_the_minute_is_refused_for_the_player_and_for_the_number()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        using var a = server.Client();
+        using var b = server.Client();
+        await a.FacebookLoginAsync("a");
+        await b.FacebookLoginAsync("b");
+        Assert.True((await a.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
+        Assert.False((await a.PostAsync("/get/code", new { phoneNumber = 13800138001L })).B("result"));
+        Assert.False((await b.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
+        server.Clock.Advance(TimeSpan.FromSeconds(61));
+        Assert.True((await b.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
+    }
 }

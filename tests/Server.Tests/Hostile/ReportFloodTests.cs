@@ -86,6 +86,8 @@ public sealed class ReportFloodTests
                 WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 512)
                 INSERT INTO reports (kind, received_ms, body) SELECT 'event', 0, randomblob(16384) FROM n;
                 ALTER TABLE ad_rewards DROP COLUMN place;
+                DROP TABLE identity_checks;
+                ALTER TABLE players DROP COLUMN true_name;
                 PRAGMA user_version=5;
                 PRAGMA wal_checkpoint(TRUNCATE);
                 """;
