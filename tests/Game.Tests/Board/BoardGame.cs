@@ -35,6 +35,8 @@ internal sealed class BoardGame : IAsyncDisposable
         Server = server;
     }
 
+    public string ServerDataDir => Path.Combine(_folder, "server");
+
     public DogsManager Board => DogsManager.instance!;
     public PlayDataManager Record => PlayDataManager.Instance!;
     public BuyDogManager Buy => BuyDogManager.Instance!;

@@ -23,7 +23,6 @@ public static class DialogCatalog
         (DialogUIName.ToDayRedDogRecordDialog, GlobalConfig.ToDayRedDogRecord, "今日分红记录"),
         (DialogUIName.RedDogExplain, GlobalConfig.RedDogExplain, "如何分红"),
         (DialogUIName.ChangeNickName, GlobalConfig.ChangeNickName, "修改昵称"),
-        (DialogUIName.BindPhoneNumber, GlobalConfig.BindPhoneNumber, "绑定手机"),
         (DialogUIName.PrivteSetting, GlobalConfig.PrivateSetting, "隐私设置"),
         (DialogUIName.SocialInfomationSetting, GlobalConfig.SocialInfoMationSetting, "社交信息"),
         (DialogUIName.AboutPawtrek, GlobalConfig.AboutPawtrek, "关于"),
