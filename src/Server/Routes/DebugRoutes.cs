@@ -28,7 +28,7 @@ public static class DebugRoutes
             !double.IsFinite(gold) || gold < 0 || !double.IsFinite(money) || money < 0)
             return Answer(r, false, TipKeys.TryAgain);
         p.SetGold(gold, GoldReasons.Debug);
-        p.Money = money;
+        p.SetCash(Cash.FromAmount(money), CashReasons.Debug);
         p.TodayAdCount = Math.Clamp(GameRules.DailyAdLimit - adNum, 0, GameRules.DailyAdLimit);
         if (levels.Count > 0)
         {
