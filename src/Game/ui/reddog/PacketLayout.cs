@@ -30,7 +30,7 @@ internal sealed class PacketLayout
     {
         var root = new GameObject(name);
         root.Transform.Stretch();
-        var card = GameUi.Picture(root.Transform, "Card", "ui/dialog", new Vector2(Width, Height), Palette.Cash, raycast: true);
+        var card = GameUi.Picture(root.Transform, "Panel", "ui/dialog", new Vector2(Width, Height), Palette.Cash, raycast: true);
         card.Color = Color.FromHex("#D8321F");
         card.Transform.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 20));
         var trim = GameUi.Picture(card.Transform, "Trim", "ui/chip", new Vector2(Width - 36, Height - 36), Palette.Gold);
@@ -41,12 +41,8 @@ internal sealed class PacketLayout
         field.Transform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero);
 
         var inside = UiFactory.Fill(card.Transform, "Inside", 40, 40, 40, 40);
-        var title = GameUi.Label(inside, "Title", L(titleKey), new Vector2(Width - 80, 56), GameUi.TitleSize, Palette.Gold, bold: true, shadow: true);
-        title.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10));
-        title.Wrap = false;
-        GameUi.FitOneLine(title, Width - 100);
         var amount = GameUi.Label(inside, "MoneyText", "", new Vector2(Width - 80, 120), 72, Palette.Gold, bold: true, shadow: true);
-        amount.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 120));
+        amount.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 100));
         amount.Wrap = false;
         amount.RichText = true;
         amount.MinFontSize = 36;
@@ -78,12 +74,16 @@ internal sealed class PacketLayout
         flap.outlineColor = Palette.Gold;
         flap.outlineWidth = 6;
         flap.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8));
-        var coverTitle = GameUi.Label(cover.Transform, "Title", L(titleKey), new Vector2(Width - 80, 60), GameUi.TitleSize, Palette.Gold, bold: true, shadow: true);
-        coverTitle.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70));
-        coverTitle.Wrap = false;
-        GameUi.FitOneLine(coverTitle, Width - 100);
         var open = Seal(cover.Transform, "OpenBtn", 150, L("开"));
         open.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 300));
+
+        // The ribbon and the close button lie over the cover, so both read whether the packet is open or not.
+        var ribbon = GameUi.Picture(card.Transform, "Ribbon", "ui/ribbon", new Vector2(Width - 60, 96), Palette.Ribbon);
+        ribbon.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var title = GameUi.Label(ribbon.Transform, "TitleText", L(titleKey), new Vector2(Width - 140, 80), GameUi.TitleSize, Color.White, bold: true, shadow: true);
+        title.Transform.Stretch(40, 4, 40, 16);
+        title.Wrap = false;
+        GameUi.FitOneLine(title, Width - 160);
 
         var close = GameUi.IconButton(card.Transform, "CloseBtn", "icon/close", new Vector2(72, 72), Palette.Warning);
         close.Transform.Place(new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-20, 20));
