@@ -163,6 +163,7 @@ public sealed class RedDogBehaviour : TravelSingle<RedDogBehaviour>
         Log.Error("show total money" + (CurrentLogin.Data?.currentMoney ?? 0).ToString("F2", CultureInfo.InvariantCulture)
             + "\nred money" + CountedMoney.ToString("F4", CultureInfo.InvariantCulture));
         ShowCountDown(0);
+        _counting = null;
         end();
     }
 
@@ -186,6 +187,7 @@ public sealed class RedDogBehaviour : TravelSingle<RedDogBehaviour>
 
     public void OverCount()
     {
+        StopRoutine(_counting);
         currCountState = CountState.requesting;
         timeOutTimer = 0;
         SetFenHong(false);
@@ -227,6 +229,7 @@ public sealed class RedDogBehaviour : TravelSingle<RedDogBehaviour>
 
     private void Settled(GCGetRedReward answer)
     {
+        StopRoutine(_counting);
         Pawtrek.Game.Scenes.Main.Main.Instance?.OpenMainPage(0);
         var ui = GameUiManager.Instance;
         ui?.CloseDialogObj(DialogUIName.GetRedDog);
