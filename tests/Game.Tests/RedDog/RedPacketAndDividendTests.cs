@@ -108,7 +108,7 @@ public sealed class RedPacketAndDividendTests
         var (g, clock) = await HalfRunDogAsync();
         await using var _ = g;
         var dog = RedDogBehaviour.Instance!;
-        string prefix = L("分红中") + L("¥");
+        string prefix = L("分红中") + "\n" + L("¥");
         Assert.Equal(300, dog.Count);
         Assert.Equal(3, g.Login.currentMoney, 9);
         Assert.Equal(prefix + "3.0000", dog.WalkGetDogMoney!.Content);

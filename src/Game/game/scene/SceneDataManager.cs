@@ -216,7 +216,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         recordManager.SetTicketCount(data.surplusTurntableNum);
         record.toDayRedMoney = data.totalRed;
         if (screen?.toDayRedMoney != null)
-            screen.toDayRedMoney.Content = string.Format(CultureInfo.InvariantCulture, LanguageLocalizationManager.GetString("几元"), data.totalRed.ToString("##.##", CultureInfo.InvariantCulture));
+            screen.toDayRedMoney.Content = string.Format(CultureInfo.InvariantCulture, LanguageLocalizationManager.GetString("几元"), data.totalRed.ToString("0.##", CultureInfo.InvariantCulture));
         record.highestDogLevel = data.maxDogLevel;
         record.todayDivideRed = data.todayDivideRed;
         record.totalDivideRed = data.totalDivideRed;

@@ -31,7 +31,7 @@ internal static class MainBoardArea
         Feature(column, 1, "QuestionBtn", "icon/question", Palette.Ticket, windows.OpenEveryDayQuestionPage);
         Feature(column, 2, "WalletBtn", "icon/wallet", Palette.Cash, windows.OpenMyWalletPage);
         Feature(column, 3, "RankBtn", "icon/rank", Palette.Gold, windows.OpenRankPage);
-        Feature(column, 4, "RedDogBtn", "dog/38", Palette.Cash, windows.OpenRedDogDesPage);
+        Feature(column, 4, "RedDogBtn", "dog/38/plain", Palette.Cash, windows.OpenRedDogDesPage);
         Feature(column, 5, "MustGetRedDogBtn", "icon/cash", Palette.Cash, windows.OpenMustGetRedDogDialog);
     }
 

@@ -28,7 +28,7 @@ public sealed class CheckRedingDogDialog : DialogUiBase
         BoardDialogParts.DogPicture(frame.Content, new Vector2(0, 0), 220).Sprite = GameUi.Sprite("dog/38");
         d.des1 = Line(frame.Content, "Des1", 244, new Vector2(536, 48), GameUi.TitleSize - 6, Palette.Ink, bold: true);
         d.des2 = Line(frame.Content, "Des2", 300, new Vector2(536, 44), GameUi.BodySize - 2, Palette.Ink);
-        var chip = GameUi.Picture(frame.Content, "MoneyBg", "ui/chip", new Vector2(440, 76), Palette.Cash);
+        var chip = GameUi.Picture(frame.Content, "MoneyBg", "ui/dialog", new Vector2(440, 76), Palette.Cash);
         chip.Color = Palette.Cash;
         chip.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 362));
         d.moneyCount = GameUi.Label(chip.Transform, "MoneyCount", "", new Vector2(420, 76), GameUi.NumberSize, Color.White, bold: true, shadow: true);

@@ -45,7 +45,7 @@ public sealed class DogRedPacketDialog : DialogUiBase
         d.withDrawBtn = PacketLayout.InsideButton(p.Inside, "WithDrawBtn", L("确定"), 110);
         d.goToCashBtn = PacketLayout.InsideButton(p.Inside, "GoToCashBtn", L("去提现"), 0, primary: false);
         d.gotoCash = GameUi.IconButton(p.Inside, "GotoCash", "icon/wallet", new System.Numerics.Vector2(72, 72), Palette.Cash);
-        d.gotoCash.Transform.Place(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(-8, -8));
+        d.gotoCash.Transform.Place(new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(0, 64));
         d.Wire();
         return p.Root;
     }

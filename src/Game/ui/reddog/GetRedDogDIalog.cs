@@ -24,7 +24,7 @@ public sealed class GetRedDogDIalog : DialogUiBase
         d.dialogUiName = DialogUIName.GetRedDog;
         frame.Close.OnClick.AddListener(() => d.CloseDialog());
         BoardDialogParts.DogPicture(frame.Content, new Vector2(0, 0), 240).Sprite = GameUi.Sprite("dog/38");
-        var chip = GameUi.Picture(frame.Content, "CountDown", "ui/chip", new Vector2(240, 72), Palette.Cash);
+        var chip = GameUi.Picture(frame.Content, "CountDown", "ui/dialog", new Vector2(240, 72), Palette.Cash);
         chip.Color = Palette.Cash;
         chip.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 268));
         d.CountDownText = GameUi.Label(chip.Transform, "CountDownText", "00:00", new Vector2(240, 72), GameUi.NumberSize + 6, Color.White, bold: true, shadow: true);

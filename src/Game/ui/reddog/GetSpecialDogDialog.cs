@@ -44,7 +44,7 @@ public sealed class GetSpecialDogDialog : DialogUiBase
         }
         if (dogImage != null) dogImage.Sprite = DogsManager.GetDogSpriteByLevel(doglevel);
         var row = TemplateManager.GetData<DogGoldObject>(doglevel);
-        if (des1Text != null) des1Text.Content = L("恭喜获得") + "<color=red>" + (row != null ? L(row.dogdName) : "") + "</color>";
+        if (des1Text != null) des1Text.Content = Words(L("恭喜获得"), "<color=red>" + (row != null ? L(row.dogdName) : "") + "</color>");
         if (des2Text != null) des2Text.Content = row != null ? L(row.dogDes) : "";
         OpenDialogAnimation();
     }

@@ -53,7 +53,7 @@ public sealed class MustGetRedDogDialog : DialogUiBase
 
     public static GameObject Build()
     {
-        var frame = DialogFrame.Build("MustGetRedDogDialog", L("必得红包犬"), 1040);
+        var frame = DialogFrame.Build("MustGetRedDogDialog", L("必得红包犬"), 900);
         var d = frame.Root.AddComponent<MustGetRedDogDialog>();
         d.dialogUiName = DialogUIName.MustGetRedDog;
         frame.Close.OnClick.AddListener(() => d.CloseDialog());
@@ -105,6 +105,8 @@ public sealed class MustGetRedDogDialog : DialogUiBase
             GameUi.FitOneLine(label, 140);
         }
 
+        var caption = GameUi.Label(frame.Content, "Caption", L("由个人活动和好友活动两个维度综合计算"), new Vector2(536, 64), GameUi.SmallSize, Palette.Ink);
+        caption.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 592));
         d.mergeBtn = Go(frame.Content, "GoMergeBtn", "去合成", 0, d.GoMergeDog);
         d.cityBtn = Go(frame.Content, "GoCityBtn", "去旅行", 1, d.GoUnlockCity);
         d.inviteBtn = Go(frame.Content, "GoInviteBtn", "邀请好友", 2, d.GoInviteFriend);

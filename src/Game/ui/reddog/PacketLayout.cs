@@ -74,7 +74,7 @@ internal sealed class PacketLayout
         flap.outlineColor = Palette.Gold;
         flap.outlineWidth = 6;
         flap.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8));
-        var open = Seal(cover.Transform, "OpenBtn", 150, L("开"));
+        var open = Seal(cover.Transform, "OpenBtn", 170, L("开"));
         open.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 300));
 
         // The ribbon and the close button lie over the cover, so both read whether the packet is open or not.

@@ -113,7 +113,8 @@ public sealed class RedDogBehaviour : TravelSingle<RedDogBehaviour>
             OverCount();
             return;
         }
-        string prefix = LanguageLocalizationManager.GetString("分红中") + LanguageLocalizationManager.GetString("¥");
+        // Two lines, so the label fits beside the walking dog in every language.
+        string prefix = LanguageLocalizationManager.GetString("分红中") + "\n" + LanguageLocalizationManager.GetString("¥");
         double toEarn = getMoneyBySec * count;
         double earned = allCanGetMoney - toEarn;
         currCountState = CountState.couting;
@@ -271,16 +272,18 @@ public static class WalkingRedDog
         var button = click.GameObject.AddComponent<Button>();
         button.TargetGraphic = click;
 
+        // Beside the dog, on the strip: above it lies the city bar, below it the board.
         var timer = GameUi.Picture(holder, "CountDownTimeUIItem", "ui/chip", new Vector2(120, 40), Palette.Chip);
-        timer.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, 8));
+        timer.Transform.Place(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 34));
         var countDown = GameUi.Label(timer.Transform, "Text", "00:00", new Vector2(120, 40), 24, Color.White, bold: true, shadow: true);
         countDown.Wrap = false;
 
-        var moneyBg = GameUi.Picture(holder, "MoneyBg", "ui/chip", new Vector2(250, 44), Palette.Cash);
-        moneyBg.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, -4));
-        var money = GameUi.Label(moneyBg.Transform, "Text", "", new Vector2(240, 44), 24, Color.White, bold: true, shadow: true);
+        var moneyBg = GameUi.Picture(holder, "MoneyBg", "ui/dialog", new Vector2(220, 80), Palette.Cash);
+        moneyBg.Color = Palette.Cash;
+        moneyBg.Transform.Place(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, -36));
+        var money = GameUi.Label(moneyBg.Transform, "Text", "", new Vector2(210, 76), 24, Color.White, bold: true, shadow: true);
         money.Wrap = false;
-        money.MinFontSize = 18;
+        money.MinFontSize = 20;
         return new Labels(countDown, money, button);
     }
 }

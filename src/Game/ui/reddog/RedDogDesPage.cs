@@ -37,7 +37,7 @@ public sealed class RedDogDesPage : InsertUIBase
         var hero = GameUi.Picture(content, "Hero", "ui/dialog", new Vector2(672, 330), Palette.Cash, raycast: false);
         hero.Color = Color.FromHex("#D8321F");
         hero.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero);
-        var dog = GameUi.Picture(hero.Transform, "Dog", "dog/38", new Vector2(200, 200), Palette.Gold);
+        var dog = GameUi.Picture(hero.Transform, "Dog", "dog/38/plain", new Vector2(200, 200), Palette.Gold);
         dog.PreserveAspect = true;
         dog.Transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, -20));
         var countTitle = GameUi.Label(hero.Transform, "CountTitle", L("我的全球分红犬"), new Vector2(400, 44), GameUi.BodySize, Color.White, Alignment.Left, bold: true, shadow: true);
@@ -45,10 +45,10 @@ public sealed class RedDogDesPage : InsertUIBase
         countTitle.Wrap = false;
         GameUi.FitOneLine(countTitle, 400);
         page.myRedDogCount = GameUi.Label(hero.Transform, "MyRedDogCount", "0", new Vector2(200, 96), 80, Palette.Gold, Alignment.Left, bold: true, shadow: true);
-        page.myRedDogCount.Transform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(240, 84));
+        page.myRedDogCount.Transform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(240, 74));
         page.todayRedMoney = GameUi.Label(hero.Transform, "TodayRedMoney", "", new Vector2(400, 44), GameUi.BodySize, Color.White, Alignment.Left, bold: true, shadow: true);
         page.todayRedMoney.RichText = true;
-        page.todayRedMoney.Transform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(240, 190));
+        page.todayRedMoney.Transform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(240, 172));
         page.todayRedMoney.Wrap = false;
         var explain = GameUi.IconButton(hero.Transform, "ExplainBtn", "icon/question", new Vector2(64, 64), Palette.Ticket,
             () => GameUiManager.Instance?.OpenDialog(DialogUIName.RedDogExplain));
@@ -145,6 +145,6 @@ public sealed class RedDogDesPage : InsertUIBase
         if (proGressBar != null) proGressBar.FillAmount = (float)Math.Clamp(progress, 0, 1);
         if (proGressDesText != null)
             proGressDesText.Content = string.Format(CultureInfo.InvariantCulture, L("已完成"), (progress * 100).ToString(CultureInfo.InvariantCulture))
-                + L("由个人活动和好友活动两个维度综合计算");
+                + "\n" + L("由个人活动和好友活动两个维度综合计算");
     }
 }

@@ -15,6 +15,10 @@ internal static class RedDogParts
     /// <summary>An amount in the currency's own words ("几元"), with the amount as given.</summary>
     public static string Yuan(string amount) => string.Format(CultureInfo.InvariantCulture, L("几元"), amount);
 
+    /// <summary>Chinese runs words together; a word ending in a Latin letter needs a space before the next.</summary>
+    public static string Words(string word, string next) =>
+        word.Length > 0 && char.IsAsciiLetterOrDigit(word[^1]) ? word + " " + next : word + next;
+
     public static string Yuan(double amount, string format) => Yuan(amount.ToString(format, CultureInfo.InvariantCulture));
 
     /// <summary>A label placed by its top centre in the content area.</summary>
@@ -54,7 +58,7 @@ internal static class RedDogParts
         Shapes.Disc(disc, diameter / 2);
         disc.outlineColor = Color.FromHex("#C9951A");
         disc.outlineWidth = 6;
-        disc.outline.AddRange(Enumerable.Range(0, 33).Where(k => k % 2 == 1));
+        disc.outline.AddRange(Shapes.OuterEdge());
         disc.Transform.Stretch();
         var hit = holder.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -63,6 +67,7 @@ internal static class RedDogParts
         var text = GameUi.Label(holder, "Text", word, new Vector2(diameter, diameter), diameter * 0.45f, Palette.Cash, bold: true);
         text.Wrap = false;
         text.RaycastTarget = false;
+        GameUi.FitOneLine(text, diameter * 0.78f);
         return button;
     }
 }

@@ -47,6 +47,9 @@ public static class Shapes
 
     public static void Disc(CustomMesh mesh, float radius, int steps = 32) => Sector(mesh, 0, 360, 0, radius, steps);
 
+    /// <summary>The outer edge of a sector or disc made by <see cref="Sector"/> with <paramref name="steps"/>, for its outline.</summary>
+    public static IEnumerable<int> OuterEdge(int steps = 32) => Enumerable.Range(0, steps + 1).Select(i => 2 * i + 1);
+
     public static void Ring(CustomMesh mesh, float inner, float outer, int steps = 48) => Sector(mesh, 0, 360, inner, outer, steps);
 
     /// <summary>A triangle pointing down from a base of <paramref name="width"/> at the top, <paramref name="height"/> tall.</summary>

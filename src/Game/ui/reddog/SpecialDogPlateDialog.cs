@@ -93,7 +93,7 @@ public sealed class SpecialDogPlateDialog : DialogUiBase
         Shapes.Disc(hub, 52);
         hub.outlineColor = Palette.Gold;
         hub.outlineWidth = 6;
-        hub.outline.AddRange(Enumerable.Range(0, 33).Where(k => k % 2 == 1));
+        hub.outline.AddRange(Shapes.OuterEdge());
         hub.Transform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero);
         var hubDog = GameUi.Picture(hub.Transform, "HubDog", "dog/37/plain", new Vector2(84, 84), Color.Clear);
         if (hubDog.Sprite == null) hubDog.Sprite = GameUi.Sprite("dog/37");

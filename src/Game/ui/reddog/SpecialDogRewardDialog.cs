@@ -64,8 +64,4 @@ public sealed class SpecialDogRewardDialog : DialogUiBase
         OpenDialogAnimation();
         Log.Info("先执行的开启");
     }
-
-    /// <summary>Chinese runs words together; a word ending in a Latin letter needs its space before a number.</summary>
-    private static string Words(string word, string amount) =>
-        word.Length > 0 && char.IsAsciiLetter(word[^1]) ? word + " " + amount : word + amount;
 }

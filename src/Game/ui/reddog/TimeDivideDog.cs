@@ -49,7 +49,7 @@ public static class TimeDivideDog
         root.Transform.Size = size;
         root.Transform.Place(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, -6));
         var chip = root.AddComponent<Image>();
-        chip.Sprite = GameUi.Sprite("ui/chip");
+        chip.Sprite = GameUi.Sprite("ui/dialog");
         if (chip.Sprite is { } s && s.Border != System.Numerics.Vector4.Zero) chip.Type = ImageType.Sliced;
         chip.Color = Palette.Cash;
         chip.RaycastTarget = false;
