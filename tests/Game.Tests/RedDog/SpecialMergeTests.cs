@@ -45,6 +45,26 @@ public sealed class SpecialMergeTests
     }
 
     [Fact]
+    public async Task A_special_dog_the_wheel_does_not_hold_closes_the_plate_with_a_tip_and_the_board_follows_the_servers_list()
+    {
+        await using var g = await BoardGame.StartAsync([37, 37, 12], gold: 1000);
+        // A server of another version answers with a level past the special dogs.
+        using var odd = new Pawtrek.Tests.Support.LoopbackHttp(r => Pawtrek.Tests.Support.LoopbackHttp.Reply.Json(r.Path.Contains("synthetize")
+            ? """{"result":true,"accord":true,"rareDogLevel":50,"dogList":"[12,40]","currentMoney":0,"tip":""}"""
+            : """{"result":true}"""));
+        SVFramework.NetworkManager.Reset();
+        SVFramework.NetworkManager.Init([new SVFramework.UrlGroup { urls = [odd.BaseUrl] }]);
+        g.DragToSlot(1, 0);
+        g.Settle();
+        g.Tap(Plate + "/Content/StartBtn");
+        Assert.True(g.Game.PumpUntil(() => !g.IsOpen(DialogUIName.SpecialDogPlate)), "the plate stayed open");
+        Assert.Equal(LanguageLocalizationManager.GetString(SpecialDogPlateDialog.BadDogTip), g.LastTip);
+        g.Game.Host.RunFrames(3);
+        Assert.Equal([12, 40], g.ClientLevels());
+        Assert.False(Dialog<SpecialDogPlateDialog>(DialogUIName.SpecialDogPlate).playing);
+    }
+
+    [Fact]
     public void Each_special_dog_has_its_pictures_on_the_wheel_and_one_of_two_is_chosen_evenly()
     {
         var random = new Random(5);

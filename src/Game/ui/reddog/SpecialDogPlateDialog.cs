@@ -161,6 +161,8 @@ public sealed class SpecialDogPlateDialog : DialogUiBase
 
     private void OnMergeAnswer(GCData data)
     {
+        // An answer after the button came back belongs to a plate the player may have closed; should the server
+        // have merged, the next request's dog count disagrees with its own and its answer rebuilds the board.
         if (data is not GCMergeDog answer || !requesting) return;
         requesting = false;
         var board = DogsManager.instance;
@@ -183,7 +185,11 @@ public sealed class SpecialDogPlateDialog : DialogUiBase
             // A dog the wheel does not hold: the board follows the server's list rather than guessing.
             Log.Error("special dog plate: the server chose level " + answer.rareDogLevel);
             TipsManager.Instance?.ShowTips(BadDogTip, true);
-            if (!string.IsNullOrEmpty(answer.dogList)) board?.CantMatchServer(answer.dogList);
+            if (!string.IsNullOrEmpty(answer.dogList) && board != null)
+            {
+                board.RemoveAllDogWithOutLimitDog();
+                board.AddAllDog(answer.dogList);
+            }
             dog1 = dog2 = null;
             CloseDialog();
             return;
