@@ -35,6 +35,17 @@ internal static class RedDogServer
 
     public static string DataDir(BoardGame g) => g.ServerDataDir;
 
+    /// <summary>Changes the player's stored row, as state an earlier session left.</summary>
+    public static void Execute(BoardGame g, string update)
+    {
+        using var db = new SqliteConnection("Data Source=" + Path.Combine(DataDir(g), "pawtrek.db") + ";Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = update + " WHERE id = $id;";
+        cmd.Parameters.AddWithValue("$id", g.Login.id);
+        Assert.Equal(1, cmd.ExecuteNonQuery());
+    }
+
     /// <summary>The rows of the player's cash ledger with this reason.</summary>
     public static long LedgerRows(BoardGame g, string reason)
     {

@@ -63,6 +63,38 @@ public sealed class RedPacketAndDividendTests
     }
 
     [Fact]
+    public async Task The_tenth_merge_offers_a_packet_that_opens_only_when_its_ad_has_paid()
+    {
+        var clock = new ServerClock();
+        await using var g = await BoardGame.StartAsync([1, 1], gold: 1000, serverClock: clock);
+        RedDogServer.Execute(g, "UPDATE players SET today_merge_count = 9");
+        g.DragToSlot(1, 0);
+        Assert.True(g.Game.PumpUntil(() => g.IsOpen(DialogUIName.GetNewDog)));
+        g.Settle();
+        g.Tap("DialogCanvas/GetNewDogDialog/Panel/Content/OkBtn");
+        g.Game.Host.RunFor(0.8f);
+        Assert.True(g.IsOpen(DialogUIName.DogRedADPacket));
+        var packet = Dialog<DogRedPacketADDialog>(DialogUIName.DogRedADPacket);
+        Assert.True(packet.redFace!.ActiveSelf);
+        Assert.Equal("", packet.allMoneyText!.Content);     // its worth is the server's, told once paid
+
+        // No watched ad reached the server: the packet stays closed.
+        packet.OnAdWatched();
+        Assert.True(g.Game.PumpUntil(() => g.LastTip == L(DogRedPacketADDialog.FailedTip)));
+        Assert.True(packet.redFace.ActiveSelf);
+        Assert.Equal(0, g.Login.currentMoney);
+
+        await RedDogServer.ConfirmAdAsync(g, clock);
+        packet.OnAdWatched();
+        Assert.True(g.Game.PumpUntil(() => !packet.redFace.ActiveSelf));
+        Assert.Equal("+" + Yuan("0.06"), packet.allMoneyText.Content);
+        Assert.Equal(0.06, g.Login.currentMoney, 9);
+        Assert.Contains(Yuan("0.06"), packet.currRedMoneyDesc!.Content);
+        Assert.True(packet.withDrawBtn!.GameObject.ActiveSelf);
+        Assert.Equal(1, RedDogServer.LedgerRows(g, "ad-packet"));
+    }
+
+    [Fact]
     public async Task A_merge_that_earns_a_dividend_dog_puts_it_on_the_board_walking_and_greets_it()
     {
         await using var g = await BoardGame.StartAsync([2, 2], gold: 1000);
