@@ -7,7 +7,7 @@ using SorvikGames.Localization;
 namespace Pawtrek.Tests.RedDog;
 
 /// <summary>The plate, the wedding, the recycled environmental dog and the five elements, played on the board against the server.</summary>
-public sealed class SpecialMergeTests
+public sealed class PlateAndRareMergeTests
 {
     private const string Plate = "DialogCanvas/SpecialDogPlateDialog/Panel";
     private const string Bin = "MainCanvas/WindowMove/MergeBottomBtns/RecycleBin";
