@@ -22,7 +22,6 @@ public static class RedPackets
     /// </summary>
     public static RedAward ForMerge(PlayerState p, int newLevel, bool newHighest, long nowMs)
     {
-        p.RedProgressPpm = Math.Min(CashTable.MaxProgressPpm, p.RedProgressPpm + CashTable.MergeProgressPpm);
         if (newHighest && !p.FirstPacketGiven && newLevel >= CashTable.FirstPacketLevel)
         {
             p.FirstPacketGiven = true;
@@ -47,6 +46,10 @@ public static class RedPackets
         }
         return RedAward.Nothing;
     }
+
+    /// <summary>Every merge, of a batch too, brings the must-get dog a little nearer, up to the cap.</summary>
+    public static void AddProgress(PlayerState p, long ppm) =>
+        p.RedProgressPpm = Math.Min(CashTable.MaxProgressPpm, p.RedProgressPpm + ppm);
 
     /// <summary>The running dividend dog as the client reads it, its time left counted from now; "" when none runs.</summary>
     public static string TimeDivideInfo(PlayerState p, long nowMs)

@@ -65,7 +65,7 @@ public static class MergeRoutes
         else p.Board.TryAdd(rare, p.ForeverRedDogs);
         p.TotalMergeCount++;
         p.TodayMergeCount++;
-        p.RedProgressPpm = Math.Min(CashTable.MaxProgressPpm, p.RedProgressPpm + CashTable.MergeProgressPpm);
+        RedPackets.AddProgress(p, CashTable.MergeProgressPpm);
         return Accepted(r) with { RareDogLevel = rare };
     }
 
@@ -206,6 +206,7 @@ public static class MergeRoutes
         p.TotalMergeCount++;
         p.TodayMergeCount++;
         BoardView.NoteLevel(p, newLevel);
+        RedPackets.AddProgress(p, CashTable.MergeProgressPpm);
         return decide ? RedPackets.ForMerge(p, newLevel, newHighest, nowMs) : RedAward.Nothing;
     }
 

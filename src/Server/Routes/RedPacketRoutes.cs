@@ -73,7 +73,7 @@ public static class RedPacketRoutes
         p.AdPacketMicros = 0;
         p.EarnCash(micros, CashReasons.AdPacket);
         p.TodayRedPacketCount++;
-        p.RedProgressPpm = Math.Min(CashTable.MaxProgressPpm, p.RedProgressPpm + CashTable.AdPacketProgressPpm);
+        RedPackets.AddProgress(p, CashTable.AdPacketProgressPpm);
         return new AdPacketAnswer(true, p.Money, Cash.Text(micros));
     }
 

@@ -70,6 +70,7 @@ public sealed class DividendRouteTests
         Assert.True(first.B("result"));
         Assert.Equal(RedAward.FirstPacket, first.I("redType"));
         Assert.Equal(0.3, first.D("redMoney"));
+        Assert.Equal(0.002, first.D("totalProgress"), 9);      // both merges count toward the must-get dog
         var again = await w.Client.PostAsync("/synthetize/v2", body, headers);
         Assert.Equal(first.ToJsonString(), again.ToJsonString());
         var (entries, stored) = w.Ledger();
