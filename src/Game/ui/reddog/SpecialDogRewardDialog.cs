@@ -48,7 +48,12 @@ public sealed class SpecialDogRewardDialog : DialogUiBase
             SpecialDogGroups.Environmental => (L("回收成功"), 2, L("成功回收一只环保犬"), Words(L("成功获得"), amount) + L("元现金奖励"), L("现金奖励已存入钱包余额")),
             _ => ("错误", -1, "错误", "错误", "错误"),
         };
-        if (titalText != null) titalText.Content = title;
+        if (titalText != null)
+        {
+            titalText.Content = title;
+            titalText.FontSize = GameUi.TitleSize;
+            GameUi.FitOneLine(titalText, DialogFrame.Width - 180);
+        }
         if (des1Text != null) des1Text.Content = d1;
         if (des2Text != null) des2Text.Content = d2;
         if (des3Text != null) des3Text.Content = d3;
