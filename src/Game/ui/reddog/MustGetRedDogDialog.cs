@@ -172,7 +172,7 @@ public sealed class MustGetRedDogDialog : DialogUiBase
             if (statsArrow[k] != null) statsArrow[k].Transform.AnchoredPosition = radarCanvasRenderer.LocalPoint(vertices[k + 1]) - radarCanvasRenderer.LocalPoint(Vector3.Zero);
     }
 
-    public void GoMergeDog() => CloseDialog(() => Pawtrek.Game.Scenes.Main.Main.Instance?.OpenMainPage(0));
+    public void GoMergeDog() => CloseDialog(RedDogParts.BackToBoard);
 
     public void GoUnlockCity() => CloseDialog(() => GameUiManager.Instance?.OpenInsertUI(InsertUIName.TravelMap));
 

@@ -231,7 +231,7 @@ public sealed class RedDogBehaviour : TravelSingle<RedDogBehaviour>
     private void Settled(GCGetRedReward answer)
     {
         StopRoutine(_counting);
-        Pawtrek.Game.Scenes.Main.Main.Instance?.OpenMainPage(0);
+        RedDogParts.BackToBoard();
         var ui = GameUiManager.Instance;
         ui?.CloseDialogObj(DialogUIName.GetRedDog);
         ui?.OpenDialog(DialogUIName.RedDone, allCanGetMoney, null);

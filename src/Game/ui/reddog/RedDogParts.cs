@@ -21,6 +21,16 @@ internal static class RedDogParts
 
     public static string Yuan(double amount, string format) => Yuan(amount.ToString(format, CultureInfo.InvariantCulture));
 
+    /// <summary>
+    /// Back to the board: the pages slide away. The board is the main screen itself here, not a tab; the
+    /// first tab is the travel map, so selecting it would open a page instead.
+    /// </summary>
+    public static void BackToBoard()
+    {
+        var ui = GameUiManager.Instance;
+        if (ui != null && ui.PageDic.Values.Any(p => !p.IsDestroyed && p.ActiveSelf)) ui.CloseInsertUi();
+    }
+
     /// <summary>A label placed by its top centre in the content area.</summary>
     public static Text Line(Transform parent, string name, float top, Vector2 size, float fontSize, Color color, bool bold = false)
     {
@@ -41,7 +51,7 @@ internal static class RedDogParts
     /// <summary>The red packet: a red card with a gold trim and a gold seal, the amount large on it.</summary>
     public static Image Packet(Transform parent, string name, Vector2 size, float top)
     {
-        var card = GameUi.Picture(parent, name, "ui/chip", size, Palette.Cash);
+        var card = GameUi.Picture(parent, name, "ui/dialog", size, Palette.Cash);
         card.Color = Palette.Cash;
         card.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, top));
         var trim = GameUi.Picture(card.Transform, "Trim", "ui/chip", new Vector2(size.X - 24, 10), Palette.Gold);
