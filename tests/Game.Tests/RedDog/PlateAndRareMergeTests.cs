@@ -135,3 +135,14 @@ public sealed class PlateAndRareMergeTests
         Assert.Equal([42, 43, 44, 46], g.ClientLevels());
     }
 }
+
+public sealed class TimeDivideInfoTests
+{
+    [Fact]
+    public void A_dog_started_at_the_epoch_starts_two_seconds_later_in_local_time()
+    {
+        var start = new timeDivideDogInfo { startTime = 0 }.GetStartTime();
+        var epochLocal = TimeZoneInfo.ConvertTimeFromUtc(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Local);
+        Assert.Equal(epochLocal.AddSeconds(2), start);
+    }
+}

@@ -224,7 +224,7 @@ public sealed class RedDogBehaviour : TravelSingle<RedDogBehaviour>
         if (info == null) return;
         count = info.waitTime;
         productTime = info.productTime / 1000;
-        starTime = TimeDivideDog.StartOf(info);
+        starTime = info.GetStartTime();
         StartCount();
     }
 

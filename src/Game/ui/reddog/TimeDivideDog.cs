@@ -16,9 +16,6 @@ public static class TimeDivideDog
     /// <summary>A dog that starts with less than this left settles without the dialog that greets it.</summary>
     public const long GreetingMinSeconds = 2;
 
-    /// <summary>The start of production in local time, two seconds on, as the counters show it.</summary>
-    public static DateTime StartOf(timeDivideDogInfo info) => GlobalConfig.TimeStampConvert(info.startTime).AddSeconds(2);
-
     /// <summary>Starts the dog the text describes; false when it does not read or no park is free.</summary>
     public static bool Start(string? text)
     {
@@ -36,7 +33,7 @@ public static class TimeDivideDog
         var behaviour = RedDogBehaviour.Ensure();
         var label = World.Current.Resources.Instantiate(CountDownItemPath, dogObject.Transform);
         behaviour.mergeDogCountDownText = label?.Transform.ChildCount > 0 ? label.Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
-        behaviour.Init(money, info.rate, seconds, info.waitTime, dogObject.GetComponent<DogItem>(), StartOf(info));
+        behaviour.Init(money, info.rate, seconds, info.waitTime, dogObject.GetComponent<DogItem>(), info.GetStartTime());
         if (info.waitTime >= GreetingMinSeconds) GameUiManager.Instance?.OpenDialog(DialogUIName.GetRedDog, seconds, null);
         return true;
     }
