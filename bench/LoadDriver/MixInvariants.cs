@@ -17,7 +17,7 @@ public static class MixInvariants
         foreach (var p in players)
         {
             using var cmd = conn.CreateCommand();
-            cmd.CommandText = "SELECT gold, board, warehouse, warehouse_level, total_merge_count FROM players WHERE id = $id";
+            cmd.CommandText = "SELECT gold, board, warehouse, warehouse_level, total_merge_count, cash_micros FROM players WHERE id = $id";
             cmd.Parameters.AddWithValue("$id", p.Id);
             using var row = cmd.ExecuteReader();
             if (!row.Read()) { tally.Broken($"player {p.Id}: no stored record"); continue; }
@@ -26,6 +26,7 @@ public static class MixInvariants
             int stored = Count(row.GetString(2));
             int capacity = WarehouseBase + row.GetInt32(3);
             int merges = row.GetInt32(4);
+            long cash = row.GetInt64(5);
             if (!(gold >= 0)) tally.Broken($"player {p.Id}: stored gold {gold}");
             if (dogs > BoardParks) tally.Broken($"player {p.Id}: {dogs} dogs on the board");
             if (stored > capacity) tally.Broken($"player {p.Id}: {stored} dogs in a warehouse of {capacity}");
@@ -35,6 +36,7 @@ public static class MixInvariants
                 tally.Broken($"player {p.Id}: stored gold {gold}, last answered {p.LastGold}");
             row.Close();
             if (GoldLedger.Disagreement(GoldLedger.Read(conn, p.Id), gold) is { } gap) tally.Broken($"player {p.Id}: gold ledger: {gap}");
+            if (CashLedger.Disagreement(CashLedger.Read(conn, p.Id), cash) is { } cashGap) tally.Broken($"player {p.Id}: cash ledger: {cashGap}");
         }
     }
 

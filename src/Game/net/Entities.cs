@@ -66,6 +66,9 @@ public class timeDivideDogInfo
     public long waitTime;
     public double rate;
 
+    /// <summary>The start of production in local time, two seconds on, as the counters show it.</summary>
+    public DateTime GetStartTime() => SVFramework.GlobalConfig.TimeStampConvert(startTime).AddSeconds(2);
+
     /// <summary>Reads the text the server sends, which may carry escaping backslashes.</summary>
     public static timeDivideDogInfo? FromText(string? text)
     {

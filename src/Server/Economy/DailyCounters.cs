@@ -10,6 +10,8 @@ public static class DailyCounters
         p.Day = today;
         p.TodayAdCount = 0;
         p.TodayMergeCount = 0;
-        p.TodayDivideRed = 0;
+        p.TodayDivideMicros = 0;
+        p.TodayRedPacketCount = 0;
+        RedPackets.PayDailyDividend(p, today);
     }
 }

@@ -15,8 +15,6 @@ public sealed class GameRules(TableSet tables)
     public const int FreeGoldSecondsOfProduction = 300;
     public const int DailyAdLimit = 30;
     public const int StartingBuys = 5;
-    public const double WeddingCash = 0.5;
-    public const double EnvironmentalDogCash = 0.3;
     public const double EnvironmentalDogSaleGold = 0;
 
     public TableSet Tables { get; } = tables;

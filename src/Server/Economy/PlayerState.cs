@@ -13,8 +13,12 @@ public sealed class PlayerState
     /// <summary>Changed only through the methods below, so every change reaches the ledger.</summary>
     public double Gold { get; private set; }
     public double TotalGold { get; set; }
-    public double Money { get; set; }
-    public double TotalMoney { get; set; }
+    /// <summary>Cash in millionths of the currency, changed only through the cash methods below.</summary>
+    public long CashMicros { get; private set; }
+    /// <summary>All cash ever earned, in millionths.</summary>
+    public long TotalCashMicros { get; set; }
+    public double Money => Cash.ToAmount(CashMicros);
+    public double TotalMoney => Cash.ToAmount(TotalCashMicros);
 
     public Board Board { get; set; } = Board.Empty();
     /// <summary>Permanent dividend dogs stand on the board but are listed apart from it.</summary>
@@ -31,8 +35,29 @@ public sealed class PlayerState
     public int Day { get; set; }
     public int TodayAdCount { get; set; }
     public int TotalAdCount { get; set; }
-    public double TodayDivideRed { get; set; }
-    public double TotalDivideRed { get; set; }
+    /// <summary>Dividend cash of today and of all time, in millionths.</summary>
+    public long TodayDivideMicros { get; set; }
+    public long TotalDivideMicros { get; set; }
+    public double TodayDivideRed => Cash.ToAmount(TodayDivideMicros);
+    public double TotalDivideRed => Cash.ToAmount(TotalDivideMicros);
+
+    /// <summary>The timed dividend dog last handed out (start 0: none ever); settled once, then kept until the next.</summary>
+    public long RedDogStartMs { get; set; }
+    public long RedDogProductMs { get; set; }
+    public long RedDogRateMicros { get; set; }
+    public bool RedDogSettled { get; set; }
+    public bool RedDogRunning => RedDogStartMs > 0 && !RedDogSettled;
+
+    /// <summary>Whether the one first red packet was handed out; what its doubling would still pay (0: nothing).</summary>
+    public bool FirstPacketGiven { get; set; }
+    public long DoublePacketMicros { get; set; }
+    /// <summary>The ad red packet handed out and not yet opened (0: none).</summary>
+    public long AdPacketMicros { get; set; }
+    public int TodayRedPacketCount { get; set; }
+    /// <summary>Progress toward the must-get dividend dog, in millionths.</summary>
+    public long RedProgressPpm { get; set; }
+    /// <summary>The day whose dividend of the permanent dogs was paid.</summary>
+    public int DividendDay { get; set; }
 
     public long FreeGoldReadyMs { get; set; }
     public bool Online { get; set; }
@@ -60,6 +85,42 @@ public sealed class PlayerState
     public List<string> RecentBatchIds { get; set; } = new();
 
     private readonly List<GoldChange> _goldChanges = new();
+    private readonly List<CashChange> _cashChanges = new();
+
+    /// <summary>Changes of cash made since the record was loaded, in order; stored with it.</summary>
+    public IReadOnlyList<CashChange> CashChanges => _cashChanges;
+
+    public void EarnCash(long micros, string reason)
+    {
+        if (micros < 0) throw new ArgumentOutOfRangeException(nameof(micros), micros, reason);
+        if (micros == 0) return;
+        CashMicros = checked(CashMicros + micros);
+        TotalCashMicros = checked(TotalCashMicros + micros);
+        _cashChanges.Add(new CashChange(reason, micros, CashMicros));
+    }
+
+    public void SpendCash(long micros, string reason)
+    {
+        if (micros < 0 || micros > CashMicros) throw new ArgumentOutOfRangeException(nameof(micros), micros, reason);
+        if (micros == 0) return;
+        CashMicros -= micros;
+        _cashChanges.Add(new CashChange(reason, -micros, CashMicros));
+    }
+
+    /// <summary>Sets the cash outright (the debug panel); the ledger records the difference.</summary>
+    public void SetCash(long micros, string reason)
+    {
+        if (micros < 0) throw new ArgumentOutOfRangeException(nameof(micros), micros, reason);
+        if (micros == CashMicros) return;
+        long delta = micros - CashMicros;
+        CashMicros = micros;
+        _cashChanges.Add(new CashChange(reason, delta, CashMicros));
+    }
+
+    /// <summary>The stored cash, read back; not a change.</summary>
+    internal void RestoreCash(long micros) => CashMicros = micros;
+
+    internal void ForgetCashChanges() => _cashChanges.Clear();
 
     /// <summary>Changes of gold made since the record was loaded, in order; stored with it.</summary>
     public IReadOnlyList<GoldChange> GoldChanges => _goldChanges;
@@ -98,7 +159,8 @@ public sealed class PlayerState
     /// <summary>Dogs the client counts as its own: the board plus the permanent dividend dogs.</summary>
     public int ClientDogCount => Board.DogCount + ForeverRedDogs;
 
-    public int FreeSlots => Board.SlotCount - ClientDogCount;
+    /// <summary>A running timed dividend dog stands on a park of the client's board, though no list carries it.</summary>
+    public int FreeSlots => Board.SlotCount - ClientDogCount - (RedDogRunning ? 1 : 0);
 
     public int WarehouseCapacity => WarehouseLevel + 14;
 }

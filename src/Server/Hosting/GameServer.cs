@@ -83,6 +83,7 @@ public static class GameServer
         LoginRoutes.Map(app, server);
         BuySellRoutes.Map(app, server);
         MergeRoutes.Map(app, server);
+        RedPacketRoutes.Map(app, server);
         WarehouseRoutes.Map(app, server);
         GoldRoutes.Map(app, server);
         SessionRoutes.Map(app, server);

@@ -49,9 +49,8 @@ public static class BuySellRoutes
             return new SellAnswer(false, p.Gold, p.Money, 0, 0);
         if (level == Board.EnvironmentalDog)
         {
-            p.Money += GameRules.EnvironmentalDogCash;
-            p.TotalMoney += GameRules.EnvironmentalDogCash;
-            return new SellAnswer(true, p.Gold, p.Money, GameRules.EnvironmentalDogCash, 2);
+            p.EarnCash(CashTable.RecycleMicros, CashReasons.Recycle);
+            return new SellAnswer(true, p.Gold, p.Money, Cash.ToAmount(CashTable.RecycleMicros), 2);
         }
         double gold = r.Rules.SaleGold(level);
         Production.Credit(p, gold, GoldReasons.Sale);

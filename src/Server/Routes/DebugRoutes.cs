@@ -31,7 +31,7 @@ public static class DebugRoutes
             !double.IsFinite(gold) || gold < 0 || !double.IsFinite(money) || money < 0)
             return Answer(r, false, TipKeys.TryAgain, "[]");
         p.SetGold(gold, GoldReasons.Debug);
-        p.Money = money;
+        p.SetCash(Cash.FromAmount(money), CashReasons.Debug);
         p.TodayAdCount = Math.Clamp(GameRules.DailyAdLimit - adNum, 0, GameRules.DailyAdLimit);
         // A city is reached through the ads it takes, so the count moves to the city's first ad.
         if (city > 0 && r.Rules.FirstAdCountOf(city) is { } ads) p.TotalAdCount = ads;
@@ -45,7 +45,7 @@ public static class DebugRoutes
     }
 
     /// <summary>
-    /// Lays out a tester's whole board (and gold) exactly, to reproduce a player's board; with no list it only
+    /// Lays out a tester's whole board (and gold, cash and the day's ads) exactly, to reproduce a player's board; with no list it only
     /// answers the board as it is. Development servers only, like the panel.
     /// </summary>
     public static DebugAnswer SetBoard(PlayerRequest r)
@@ -54,11 +54,14 @@ public static class DebugRoutes
         if (p.Auth != 1) return Answer(r, false, TipKeys.TryAgain, "[]");
         var text = r.Body.StringOr("dogList", "");
         double gold = r.Body.DoubleOr("gold", p.Gold);
+        double money = r.Body.DoubleOr("money", p.Money);
         var levels = IntListText.TryRead(text);
         if (levels is null || levels.Count + p.ForeverRedDogs > Board.SlotCount || levels.Any(l => l is < 1 or > Board.MaxLevel) ||
-            !double.IsFinite(gold) || gold < 0)
+            !double.IsFinite(gold) || gold < 0 || !double.IsFinite(money) || money < 0)
             return Answer(r, false, TipKeys.TryAgain, "[]");
         if (gold != p.Gold) p.SetGold(gold, GoldReasons.Debug);
+        if (money != p.Money) p.SetCash(Cash.FromAmount(money), CashReasons.Debug);
+        if (r.Body.Int32Or("adNum", -1) is int adNum and >= 0) p.TodayAdCount = Math.Clamp(GameRules.DailyAdLimit - adNum, 0, GameRules.DailyAdLimit);
         if (levels.Count > 0)
         {
             var board = Board.Empty();

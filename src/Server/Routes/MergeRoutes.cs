@@ -46,8 +46,11 @@ public static class MergeRoutes
         var p = r.Player;
         // The counts agree but the levels do not: the client's board is not ours.
         if (!p.Board.TryMerge(level)) return OutOfStep(r);
-        CountMerge(p, level + 1);
-        return Accepted(r);
+        var award = CountMerge(p, level + 1, r.NowMs);
+        return Accepted(r) with
+        {
+            RedType = award.RedType, RedMoney = Cash.ToAmount(award.Micros), TimeDivideInfo = award.TimeDivideInfo,
+        };
     }
 
     /// <summary>Two top-level dogs go into the plate and one special dog comes out.</summary>
@@ -57,11 +60,12 @@ public static class MergeRoutes
         if (p.Board.CountOf(Board.MaxNormalLevel) < 2) return OutOfStep(r);
         p.Board.TryRemove(Board.MaxNormalLevel);
         p.Board.TryRemove(Board.MaxNormalLevel);
-        int rare = Random.Shared.Next(Board.RedDog, Board.MaxLevel + 1);
+        int rare = CashTable.PlateDog(Random.Shared.Next(CashTable.PlateWeightTotal));
         if (rare == Board.RedDog) p.ForeverRedDogs++;
         else p.Board.TryAdd(rare, p.ForeverRedDogs);
         p.TotalMergeCount++;
         p.TodayMergeCount++;
+        RedPackets.AddProgress(p, CashTable.MergeProgressPpm);
         return Accepted(r) with { RareDogLevel = rare };
     }
 
@@ -71,9 +75,8 @@ public static class MergeRoutes
         if (p.Board.CountOf(Board.GroomDog) < 1 || p.Board.CountOf(Board.BrideDog) < 1) return Refused(r, TipKeys.TryAgain);
         p.Board.TryRemove(Board.GroomDog);
         p.Board.TryRemove(Board.BrideDog);
-        p.Money += GameRules.WeddingCash;
-        p.TotalMoney += GameRules.WeddingCash;
-        return Accepted(r) with { RedType = 3, RedMoney = GameRules.WeddingCash };
+        p.EarnCash(CashTable.WeddingMicros, CashReasons.Wedding);
+        return Accepted(r) with { RedType = 3, RedMoney = Cash.ToAmount(CashTable.WeddingMicros) };
     }
 
     /// <summary>One dog of each element becomes a permanent dividend dog.</summary>
@@ -142,7 +145,13 @@ public static class MergeRoutes
         }
 
         p.Board = trial;
-        foreach (var level in levels) CountMerge(p, level + 1);
+        // A batch carries at most one award, the first its merges earned; the rest of the batch earns nothing more.
+        var award = RedAward.Nothing;
+        foreach (var level in levels)
+        {
+            var earned = CountMerge(p, level + 1, r.NowMs, decide: award.RedType == RedAward.None);
+            if (award.RedType == RedAward.None) award = earned;
+        }
         r.Server.Log.LogInformation("player {PlayerId} batch {BatchId} applied: {Merges} merges", p.Id, Name(batchId), levels.Count);
         string tip = "";
         bool result = true;
@@ -160,7 +169,8 @@ public static class MergeRoutes
         {
             Result = result, Accord = true, Operate = operate, Tip = tip,
             TotalMergeCount = p.TotalMergeCount, NextPrice = r.Rules.NextPrice(p), CurrentGold = p.Gold,
-            TodayDivideRed = p.TodayDivideRed,
+            TodayDivideRed = p.TodayDivideRed, TotalProgress = Progress(p),
+            RedType = award.RedType, RedMoney = Cash.ToAmount(award.Micros), TimeDivideInfo = award.TimeDivideInfo,
         };
         Remember(p, batchId, key, answer);
         return answer;
@@ -190,12 +200,17 @@ public static class MergeRoutes
         TotalMergeCount = r.Player.TotalMergeCount, NextPrice = r.Rules.NextPrice(r.Player), CurrentGold = r.Player.Gold,
     };
 
-    private static void CountMerge(PlayerState p, int newLevel)
+    private static RedAward CountMerge(PlayerState p, int newLevel, long nowMs, bool decide = true)
     {
+        bool newHighest = newLevel > p.MaxDogLevel;
         p.TotalMergeCount++;
         p.TodayMergeCount++;
         BoardView.NoteLevel(p, newLevel);
+        RedPackets.AddProgress(p, CashTable.MergeProgressPpm);
+        return decide ? RedPackets.ForMerge(p, newLevel, newHighest, nowMs) : RedAward.Nothing;
     }
+
+    public static double Progress(PlayerState p) => (double)p.RedProgressPpm / 1_000_000;
 
     private static MergeAnswer Accepted(PlayerRequest r) => Base(r) with { Result = true };
 
@@ -213,6 +228,7 @@ public static class MergeRoutes
             NextPrice = r.Rules.NextPrice(p),
             MaxDogLevel = p.MaxDogLevel,
             CurrentMoney = p.Money,
+            TotalProgress = Progress(p),
             TodayDivideRed = p.TodayDivideRed,
             TotalDivideRed = p.TotalDivideRed,
         };

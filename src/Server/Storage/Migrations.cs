@@ -128,6 +128,44 @@ public static class Migrations
             at_ms INTEGER NOT NULL
         );
         """,
+        // Cash moves from binary floats to whole millionths, with a ledger like the gold's; players keep the
+        // cash they hold (rounded to the millionth) as the ledger's opening row.
+        """
+        ALTER TABLE players ADD COLUMN cash_micros INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN total_cash_micros INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN today_divide_micros INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN total_divide_micros INTEGER NOT NULL DEFAULT 0;
+        UPDATE players SET cash_micros = CAST(ROUND(money * 1000000) AS INTEGER),
+            total_cash_micros = CAST(ROUND(total_money * 1000000) AS INTEGER),
+            today_divide_micros = CAST(ROUND(today_divide_red * 1000000) AS INTEGER),
+            total_divide_micros = CAST(ROUND(total_divide_red * 1000000) AS INTEGER);
+        ALTER TABLE players DROP COLUMN money;
+        ALTER TABLE players DROP COLUMN total_money;
+        ALTER TABLE players DROP COLUMN today_divide_red;
+        ALTER TABLE players DROP COLUMN total_divide_red;
+        ALTER TABLE players ADD COLUMN red_dog_start_ms INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN red_dog_product_ms INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN red_dog_rate_micros INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN red_dog_settled INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN first_packet_given INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN double_packet_micros INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN ad_packet_micros INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN today_red_packet_count INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN red_progress_ppm INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN dividend_day INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE cash_ledger (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            at_ms INTEGER NOT NULL,
+            reason TEXT NOT NULL,
+            delta_micros INTEGER NOT NULL,
+            balance_micros INTEGER NOT NULL
+        );
+        CREATE INDEX cash_ledger_by_player ON cash_ledger(player_id, id);
+        CREATE INDEX cash_ledger_by_reason ON cash_ledger(reason, at_ms);
+        INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros)
+            SELECT id, created_ms, 'opening', cash_micros, cash_micros FROM players WHERE cash_micros <> 0;
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

@@ -18,7 +18,7 @@ public static class PlayerRepository
         return p;
     }
 
-    /// <summary>Stores a new player and the gold changes it starts with.</summary>
+    /// <summary>Stores a new player and the gold and cash changes it starts with.</summary>
     public static long Insert(SqliteConnection conn, SqliteTransaction tx, PlayerState p, long nowMs)
     {
         using var cmd = conn.CreateCommand();
@@ -27,10 +27,11 @@ public static class PlayerRepository
         Bind(cmd, p);
         p.Id = Convert.ToInt64(cmd.ExecuteScalar());
         GoldLedger.Append(conn, tx, p, nowMs);
+        CashLedger.Append(conn, tx, p, nowMs);
         return p.Id;
     }
 
-    /// <summary>Stores the player and, in the same transaction, the gold changes the request made.</summary>
+    /// <summary>Stores the player and, in the same transaction, the gold and cash changes the request made.</summary>
     public static void Save(SqliteConnection conn, SqliteTransaction tx, PlayerState p, long nowMs)
     {
         using var cmd = conn.CreateCommand();
@@ -40,6 +41,7 @@ public static class PlayerRepository
         cmd.Parameters.AddWithValue("$id", p.Id);
         if (cmd.ExecuteNonQuery() != 1) throw new InvalidOperationException($"player {p.Id} vanished during its request");
         GoldLedger.Append(conn, tx, p, nowMs);
+        CashLedger.Append(conn, tx, p, nowMs);
     }
 
     private static void Bind(SqliteCommand cmd, PlayerState p)

@@ -44,13 +44,15 @@ public sealed class ServerPlayerRow(string serverDataDir, long playerId)
     /// <summary>
     /// Gives the player the gold to buy on and clears the last settlement. A run starts seconds after the
     /// previous one ended, and that pause would otherwise be paid as away earnings in a dialog over the
-    /// board, on some starts and not others; a never-settled player is offered nothing.
+    /// board, on some starts and not others; a never-settled player is offered nothing. Red packets would
+    /// open over the board after some merges too: this player has had its first one and has an ad packet
+    /// still to open, so merges offer none.
     /// </summary>
     public void PrepareNextRun(double gold)
     {
         using var conn = Open();
         using var cmd = conn.CreateCommand();
-        cmd.CommandText = "UPDATE players SET gold = $gold, last_settle_ms = 0, pending_offline_gold = 0 WHERE id = $id;";
+        cmd.CommandText = "UPDATE players SET gold = $gold, last_settle_ms = 0, pending_offline_gold = 0, first_packet_given = 1, ad_packet_micros = 1 WHERE id = $id;";
         cmd.Parameters.AddWithValue("$gold", gold);
         cmd.Parameters.AddWithValue("$id", playerId);
         Assert.Equal(1, cmd.ExecuteNonQuery());

@@ -35,24 +35,25 @@ internal sealed class BoardGame : IAsyncDisposable
         Server = server;
     }
 
-    public string ServerDataDir => Path.Combine(_folder, "server");
-
     public DogsManager Board => DogsManager.instance!;
     public PlayDataManager Record => PlayDataManager.Instance!;
     public BuyDogManager Buy => BuyDogManager.Instance!;
     public World World => Game.World;
+    /// <summary>Where the server keeps its database and the key it shares with the ad network.</summary>
+    public string ServerDataDir => Path.Combine(_folder, "server");
 
     /// <summary>Moves the clock the five-second rules read.</summary>
     public void Advance(double seconds) => _clock.Advance(TimeSpan.FromSeconds(seconds));
 
     public static async Task<BoardGame> StartAsync(int[] board, double gold, bool clientMerge = false,
-        Pawtrek.Engine.Rendering.IGraphics? graphics = null, Action<World>? dress = null)
+        Pawtrek.Engine.Rendering.IGraphics? graphics = null, Action<World>? dress = null, TimeProvider? serverClock = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "pawtrek-board-" + Guid.NewGuid().ToString("N")[..12]);
         var server = await GameServer.StartAsync(new ServerOptions
         {
             DataDir = Path.Combine(folder, "server"), Port = 0, Development = true,
             TablesDir = Repo.Path("data", "tables"), LoggerProvider = NullLoggerProvider.Instance,
+            Clock = serverClock ?? TimeProvider.System,
         });
         var game = new BoardHost(graphics, Path.Combine(folder, "client"));
         dress?.Invoke(game.World);
@@ -83,10 +84,24 @@ internal sealed class BoardGame : IAsyncDisposable
         new GameObject("NetPump").AddComponent<GameHost.NetPump>();
     }
 
+    /// <summary>The device this game logs in as; logging in again as it finds the same player.</summary>
+    public string Device { get; } = "board-test-" + Guid.NewGuid().ToString("N");
+
+    /// <summary>The log-in answer the server gives now, as a new session would get it.</summary>
+    /// <param name="adopt">The game takes it as its live log-in answer, as after a restart.</param>
+    public GCLogin LogInAgain(bool adopt = false)
+    {
+        GCLogin? answer = null;
+        new CGLoginData(Device).AddMessageEvent(a => answer = a as GCLogin).SendMessage(false, 5000);
+        Assert.True(Game.PumpUntil(() => answer != null), "no log-in answer");
+        if (adopt) Login = answer!;
+        return answer!;
+    }
+
     private void LogIn()
     {
         GCLogin? answer = null;
-        new CGLoginData("board-test-" + Guid.NewGuid().ToString("N")).AddMessageEvent(a => answer = a as GCLogin).SendMessage(false, 5000);
+        new CGLoginData(Device).AddMessageEvent(a => answer = a as GCLogin).SendMessage(false, 5000);
         Assert.True(Game.PumpUntil(() => answer != null), "no log-in answer");
         Login = answer!;
         CGID.CurrentUserId = () => Login.id;
@@ -249,5 +264,8 @@ internal sealed class BoardGame : IAsyncDisposable
 public sealed class CGDebugBoard(double gold, string dogList) : CGID("/debug/board", MessageType.GCDebug)
 {
     public double gold = gold;
+    // A fresh start of a test's board also starts its cash from nothing, with ten of the day's ads left.
+    public double money = 0;
+    public int adNum = 10;
     public string dogList = dogList;
 }

@@ -43,16 +43,23 @@ public sealed class LongPlayTests
         Assert.Equal(g.ServerLevels(), g.ClientLevels());
     }
 
-    // A new highest level is announced over the board; the player closes it to go on.
+    // A new highest level is announced over the board, and merges bring red packets and a dividend dog;
+    // the player closes each to go on.
     private static void CloseNewDogDialog(BoardGame g)
     {
         g.Game.Host.RunFrames(2);
-        if (!g.IsOpen(Pawtrek.Game.UI.DialogUIName.GetNewDog)) return;
-        g.Settle();
-        g.Tap("DialogCanvas/GetNewDogDialog/Panel/Content/OkBtn");
-        // The dialog shrinks away and then the dimming fades; until then it takes every press.
-        g.Game.Host.RunFor(0.7f);
-        Assert.False(g.IsOpen(Pawtrek.Game.UI.DialogUIName.GetNewDog));
+        for (int i = 0; i < 4; i++)
+        {
+            // The topmost open dialog is the one the player sees and closes.
+            var open = Pawtrek.Game.UI.GameUiManager.Instance!.DialogDic.Values.Where(d => d.ActiveSelf).MaxBy(d => d.Transform.GetSiblingIndex());
+            if (open == null) return;
+            g.Settle();
+            g.Tap(open.Transform.Path + "/Panel/CloseBtn");
+            // The dialog shrinks away and then the dimming fades; until then it takes every press.
+            g.Game.Host.RunFor(0.7f);
+            if (open.ActiveSelf)
+                Assert.Fail(open.Name + " did not close; open: " + string.Join(",", Pawtrek.Game.UI.GameUiManager.Instance!.DialogDic.Values.Where(d => d.ActiveSelf).Select(d => d.Name + ":" + d.ActiveInHierarchy)));
+        }
     }
 
     private static bool Idle(BoardGame g) =>

@@ -85,6 +85,25 @@ public sealed class MainSceneStateTests : IDisposable
         Assert.Contains("\"dogLevel\":12", PlayerPrefs.GetString("playerData"));
     }
 
+    [Fact]
+    public void A_running_dividend_dog_in_the_answer_stands_on_the_first_free_park_and_counts_its_earned_part_at_once()
+    {
+        ArriveInMainScene(new GCLogin
+        {
+            id = 7, dogList = "[5,6]", dogPosition = "[0,2]", currentCity = 1, currentMoney = 1,
+            timeDivideDogInfo = "{\"startTime\":1,\"productTime\":600000,\"waitTime\":300,\"rate\":0.01}",
+        });
+        var board = _host.World.FindComponent<Pawtrek.Game.Board.DogsManager>()!;
+        var red = board.parksList[1].Dog;
+        Assert.True(red is { isLimitDog: true, dogLevel: 38 });
+        Assert.Equal(2, board.DogCount);
+        var dog = Pawtrek.Game.RedDog.RedDogBehaviour.Instance!;
+        Assert.Equal(6, dog.Money, 9);
+        Assert.Equal(4, _state.loginData!.currentMoney, 9);
+        Assert.True(_state.isRedDogFenHong);
+        Assert.True(Pawtrek.Game.UI.GameUiManager.Instance!.GetDialogObj(Pawtrek.Game.UI.DialogUIName.GetRedDog)!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("[5,6]", "", 0)]
     [InlineData("", "[0,1]", 0)]

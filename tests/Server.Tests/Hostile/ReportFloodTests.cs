@@ -81,7 +81,7 @@ public sealed class ReportFloodTests
         {
             conn.Open();
             using var cmd = conn.CreateCommand();
-            cmd.CommandText = """
+            cmd.CommandText = Pawtrek.Tests.Cash.CashMigrationTests.UndoCashStep + """
                 CREATE TABLE reports (id INTEGER PRIMARY KEY AUTOINCREMENT, kind TEXT NOT NULL, received_ms INTEGER NOT NULL, body BLOB NOT NULL);
                 WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 512)
                 INSERT INTO reports (kind, received_ms, body) SELECT 'event', 0, randomblob(16384) FROM n;

@@ -17,6 +17,8 @@ public static class BoardView
         var world = mainMove.GameObject.Tree;
         world.Resources.RegisterTemplate(DogItem.TemplatePath, DogItem.Build);
         world.Resources.RegisterTemplate(Dialogs.StorageItem.TemplatePath, Dialogs.StorageItem.Build);
+        world.Resources.RegisterTemplate(RedDog.TimeDivideDog.CountDownItemPath, RedDog.TimeDivideDog.BuildCountDownItem);
+        world.Resources.RegisterTemplate(RedDog.TodayRedDogItem.TemplatePath, RedDog.TodayRedDogItem.Build);
 
         var board = mainMove.Find("Board") ?? mainMove;
         var manager = board.GameObject.AddComponent<DogsManager>();

@@ -34,8 +34,10 @@ public sealed partial class DogsManager
         }
         if (DropRules.GoesToPlate(dog1.dogLevel))
         {
+            // Both dogs keep their parks until the wheel has chosen: a plate closed unplayed leaves the board as it was.
+            if (dog1park != null) SetCarInPark(dog1, dog1park);
             GameUiManager.Instance?.OpenDialog(DialogUIName.SpecialDogPlate, dog1, dog2);
-            return dog1;
+            return null;
         }
         if (BoardSettings.IsOpenMergeByClient())
         {
@@ -158,8 +160,8 @@ public sealed partial class DogsManager
                 GameUiManager.Instance?.QueueAction(() => GameUiManager.Instance?.OpenDialog(DialogUIName.DogRedADPacket, redMoney, null));
                 break;
             case TIME_RED_PACKET:
-                // The timed dividend dog's countdown starts from this when the red-dog feature is built.
                 if (CurrentLogin.Data is { } login) login.timeDivideDogInfo = timeDivideInfo;
+                Pawtrek.Game.RedDog.TimeDivideDog.Start(timeDivideInfo);
                 break;
         }
     }

@@ -203,11 +203,12 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         if (!string.IsNullOrEmpty(data.foreverDivideDogList))
             foreach (var _ in LoginList(nameof(data.foreverDivideDogList), data.foreverDivideDogList)) board?.AddDog(SpecialDogLevels.RedDog, false, -1);
         if (data.showDogLevel > 0) board?.ChangeDog(data.showDogLevel, false);
+        if (!string.IsNullOrEmpty(data.timeDivideDogInfo)) HandleTimeDivide();
 
         recordManager.SetTicketCount(data.surplusTurntableNum);
         record.toDayRedMoney = data.totalRed;
         if (screen?.toDayRedMoney != null)
-            screen.toDayRedMoney.Content = string.Format(CultureInfo.InvariantCulture, LanguageLocalizationManager.GetString("几元"), data.totalRed.ToString("##.##", CultureInfo.InvariantCulture));
+            screen.toDayRedMoney.Content = string.Format(CultureInfo.InvariantCulture, LanguageLocalizationManager.GetString("几元"), data.totalRed.ToString("0.##", CultureInfo.InvariantCulture));
         record.highestDogLevel = data.maxDogLevel;
         record.todayDivideRed = data.todayDivideRed;
         record.totalDivideRed = data.totalDivideRed;
@@ -228,6 +229,9 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         recordManager.canSave = true;
         recordManager.SaveData();
     }
+
+    /// <summary>Starts the timed dividend dog of the log-in answer, or of a merge answer that stored one there.</summary>
+    public void HandleTimeDivide() => Pawtrek.Game.RedDog.TimeDivideDog.Start(loginData?.timeDivideDogInfo);
 
     public void ChangeLeftConerCityNameAndbar()
     {

@@ -24,13 +24,15 @@ internal static class MainBoardArea
             slot.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Left + col * (SlotSize.X + GapX), row * (SlotSize.Y + GapY)));
         }
 
-        var column = UiFactory.Rect(board, "FeatureButtons", new Vector2(80, 4 * 88));
+        var column = UiFactory.Rect(board, "FeatureButtons", new Vector2(80, 6 * 88));
         column.Place(Vector2.Zero, Vector2.Zero, new Vector2(20, 16));
         var plate = Feature(column, 0, "LuckPlateBtn", "icon/plate", Palette.Primary, windows.OpenLuckPlateWindowDialog);
         points.luckPlatePoint = Dot(plate);
         Feature(column, 1, "QuestionBtn", "icon/question", Palette.Ticket, windows.OpenEveryDayQuestionPage);
         Feature(column, 2, "WalletBtn", "icon/wallet", Palette.Cash, windows.OpenMyWalletPage);
         Feature(column, 3, "RankBtn", "icon/rank", Palette.Gold, windows.OpenRankPage);
+        Feature(column, 4, "RedDogBtn", "dog/38/plain", Palette.Cash, windows.OpenRedDogDesPage);
+        Feature(column, 5, "MustGetRedDogBtn", "icon/cash", Palette.Cash, windows.OpenMustGetRedDogDialog);
     }
 
     private static Transform Feature(Transform column, int index, string name, string icon, Color fallback, Action onClick)

@@ -46,7 +46,8 @@ internal static class MainTopBar
         var gear = GameUi.IconButton(bar, "SettingBtn", "icon/gear", new Vector2(72, 72), Palette.Ink, windows.OpenSettingPage);
         gear.Transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 14));
 
-        var redChip = GameUi.Picture(bar, "RedMoneyChip", "ui/chip", new Vector2(200, 48), Palette.Cash);
+        var redChip = GameUi.Picture(bar, "RedMoneyChip", "ui/chip", new Vector2(200, 48), Palette.Cash, raycast: true);
+        redChip.GameObject.AddComponent<Button>().OnClick.AddListener(windows.OpenRedDogExplainDialog);
         redChip.Transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-108, 14));
         var cash = GameUi.Picture(redChip.Transform, "Cash", "icon/cash", new Vector2(44, 44), Palette.Cash);
         cash.PreserveAspect = true;
