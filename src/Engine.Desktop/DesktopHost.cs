@@ -17,6 +17,12 @@ public sealed class DesktopHost : Game
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _manager;
     private readonly MouseTranslator _mouse = new();
+    private readonly SdlMouseEvents _mouseEvents;
+    private readonly List<MouseInput> _mouseBatch = new();
+    private readonly HashSet<Microsoft.Xna.Framework.Input.Keys> _held = new();
+    private readonly FramePacer _pacer;
+    private bool _presentDue = true;
+    private long _lastPresent;
     private SpriteBatch? _present;
     private MonoGameGraphics? _graphics;
 
@@ -25,13 +31,17 @@ public sealed class DesktopHost : Game
         _options = options ?? new DesktopHostOptions();
         if (_options.WindowWidth <= 0 || _options.WindowHeight <= 0) throw new ArgumentOutOfRangeException(nameof(options), "Window size must be positive");
         Sdl.EnsureLoaded();
+        SoftwareRenderer.LimitThreads();
         _manager = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _options.WindowWidth,
             PreferredBackBufferHeight = _options.WindowHeight,
             SynchronizeWithVerticalRetrace = true,
         };
+        // The frame pacer, not MonoGame's fixed step, limits the rate: a fixed step would run several
+        // updates per drawn frame to catch up after a slow one, and the engine wants one tick per frame.
         IsFixedTimeStep = false;
+        _pacer = new FramePacer(_options.FrameRate);
         IsMouseVisible = true;
         Window.Title = _options.Title;
         Window.AllowUserResizing = true;
@@ -47,13 +57,20 @@ public sealed class DesktopHost : Game
         Window.TextInput += (_, e) => { if (KeyMap.IsText(e.Character)) World.Input.EnqueueText(e.Character); };
         Window.KeyDown += (_, e) =>
         {
+            // Held keys repeat; editing keys should, but a held Escape must close one dialog, not all of them.
+            bool repeat = !_held.Add(e.Key);
+            if (repeat && KeyMap.IsOncePerPress(e.Key)) return;
             var state = Keyboard.GetState();
             var key = KeyMap.Translate(e.Key, state.IsKeyDown(Keys.LeftControl) || state.IsKeyDown(Keys.RightControl));
             if (key != Input.Key.None) World.Input.EnqueueKey(key);
         };
-        Activated += (_, _) => World.SetFocus(true);
+        Window.KeyUp += (_, e) => _held.Remove(e.Key);
+        _mouseEvents = new SdlMouseEvents();
+        _mouseEvents.Follow(Window.Handle);
+        Activated += (_, _) => { _presentDue = true; World.SetFocus(true); };
         Deactivated += (_, _) =>
         {
+            _held.Clear();
             _mouse.Cancel(World.Input);
             World.SetFocus(false);
         };
@@ -82,19 +99,27 @@ public sealed class DesktopHost : Game
         _present = new SpriteBatch(GraphicsDevice);
         World.Graphics = _graphics;
         World.Fonts = _graphics;
+        Log.Info($"GL renderer: {Sdl.GlRenderer()}");
         Started?.Invoke(this);
     }
 
     protected override void Update(GameTime gameTime)
     {
         if (World.IsQuitting) { Exit(); return; }
-        if (IsActive)
-        {
-            var m = Mouse.GetState();
-            _mouse.Update(new MouseSample(new Vector2(m.X, m.Y), m.LeftButton == ButtonState.Pressed, m.ScrollWheelValue), Letterbox, World.Input);
-        }
+        _pacer.WaitForNextFrame();
+        _mouseEvents.Follow(Window.Handle);
+        _mouseBatch.Clear();
+        _mouseEvents.Drain(_mouseBatch);
+        var box = Letterbox;
+        foreach (var input in _mouseBatch) _mouse.Feed(input, box, World.Input);
         World.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
-        if (World.IsQuitting) Exit();
+        if (World.IsQuitting) { Exit(); return; }
+        // A frame that came out as the last one needs no present either; the window is still shown
+        // now and then, so a part of it the window system lost is painted again soon.
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_graphics is { LastFrameUnchanged: true } && !_presentDue && now - _lastPresent < System.Diagnostics.Stopwatch.Frequency / 2) { SuppressDraw(); return; }
+        _presentDue = false;
+        _lastPresent = now;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -110,6 +135,7 @@ public sealed class DesktopHost : Game
         _present.End();
     }
 
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         World.Quit();
@@ -120,6 +146,7 @@ public sealed class DesktopHost : Game
     {
         if (disposing)
         {
+            _mouseEvents.Dispose();
             _present?.Dispose();
             _graphics?.Dispose();
         }
@@ -128,6 +155,7 @@ public sealed class DesktopHost : Game
 
     private void OnResized()
     {
+        _presentDue = true;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimized
         if (bounds.Width == _manager.PreferredBackBufferWidth && bounds.Height == _manager.PreferredBackBufferHeight) return;

@@ -11,6 +11,12 @@ public sealed class DesktopHostOptions
     public int CanvasHeight { get; init; } = MonoGameGraphics.DefaultCanvasHeight;
     /// <summary>Colour of the bars beside the canvas when the window's shape differs from it.</summary>
     public Color BarColor { get; init; } = new(0.07f, 0.07f, 0.09f);
+    /// <summary>
+    /// Highest frames per second; the host sleeps out the rest of each frame. Without a limit a
+    /// window with no vertical sync (a software renderer, a virtual display) redraws as fast as the
+    /// CPU allows. 0 takes away the limit.
+    /// </summary>
+    public int FrameRate { get; init; } = 60;
     /// <summary>Colour each frame starts from before anything is drawn.</summary>
     public Color ClearColor { get; init; } = Color.Black;
 }
