@@ -28,7 +28,9 @@ public static class FontLocator
     {
         var regular = Match("DejaVu Sans:style=Book") ?? Match("sans-serif");
         var bold = Match("DejaVu Sans:style=Bold") ?? Match("sans-serif:bold");
-        return new FontSet(regular, bold, ListCjk()) { CjkBold = ListCjk(bold: true) };
+        // One CJK face per weight: the preferred one covers every character the game writes, and
+        // each further face would cost its whole file in memory for glyphs never drawn.
+        return new FontSet(regular, bold, ListCjk().Take(1).ToList()) { CjkBold = ListCjk(bold: true).Take(1).ToList() };
     }
 
     /// <summary>The file fontconfig picks for a pattern. fontconfig always answers with something, so callers get the closest face, not necessarily the named one.</summary>
