@@ -89,6 +89,7 @@ public static class GameApp
         };
         SpriteLoader.Load(atlas, world);
         Pawtrek.Game.GameBootstrap.Install(world, new Pawtrek.Game.GameStartup(info.ServerUrl) { Abroad = info.Abroad, InstantSignIn = info.InstantSignIn });
+        Pawtrek.Game.UI.KeyboardShortcuts.Install(world);
         AdNetworkSetup.Configure(world, info);
     }
 

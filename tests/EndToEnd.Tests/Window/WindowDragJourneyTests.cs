@@ -8,7 +8,8 @@ namespace Pawtrek.Tests.Window;
 /// <summary>
 /// The built game in a real window, played with real X pointer events: quick clicks to log in and
 /// through the first-start guide, then a dog dragged in steps onto its twin. Mid-drag the dog must be
-/// under the pointer; at release the two must merge on the server and in the saved board.
+/// under the pointer; at release the two must merge on the server and in the saved board. Then the
+/// keyboard: Enter presses the new-dog dialog's button, Escape closes a page.
 /// </summary>
 public sealed class WindowDragJourneyTests(ITestOutputHelper log)
 {
@@ -18,9 +19,11 @@ public sealed class WindowDragJourneyTests(ITestOutputHelper log)
     private static readonly (float X, float Y) Park0 = (206, 490);
     private static readonly (float X, float Y) Park1 = (400, 490);
     private static readonly (float X, float Y) Park4 = (400, 647); // empty on a new board
+    private static readonly (float X, float Y) SettingsButton = (660, 50);
+    private static readonly (float X, float Y) LowerBoard = (360, 800); // empty parks, covered by a dialog or a page
 
     [NeedsWindowFact]
-    public void A_dog_dragged_with_the_mouse_follows_the_pointer_and_merges_on_release()
+    public void A_dog_dragged_with_the_mouse_follows_the_pointer_and_merges_and_keys_close_what_opened()
     {
         var dir = AppProcess.TempDir();
         var data = Path.Combine(dir, "data");
@@ -88,6 +91,28 @@ public sealed class WindowDragJourneyTests(ITestOutputHelper log)
                 Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(15), $"no merge saved; board [{string.Join(",", board)}]\n{game.Output}");
                 Thread.Sleep(250);
             }
+
+            // A first level-2 dog is announced in a dialog; Enter presses its button and it goes.
+            var lower = At(LowerBoard);
+            double Covered(string name) => X11.Difference(X11.Capture(window, Path.Combine(dir, name + ".png")), lower, before, lower, half);
+            Thread.Sleep(1000);
+            double announced = Covered("new-dog");
+            X11.Key(window, "Return");
+            Thread.Sleep(1200);
+            double afterEnter = Covered("after-enter");
+            // The settings page slides over the board; Escape, the phone's back key, closes it.
+            var gear = At(SettingsButton);
+            X11.QuickClick(window, gear.X, gear.Y);
+            Thread.Sleep(1500);
+            double page = Covered("settings");
+            X11.Key(window, "Escape");
+            Thread.Sleep(1500);
+            double afterEscape = Covered("after-escape");
+            log.WriteLine($"lower board vs before: dialog {announced:F1}, after Enter {afterEnter:F1}, page {page:F1}, after Escape {afterEscape:F1}");
+            Assert.True(announced > 20, $"no new-dog dialog over the board ({announced:F1}); see {dir}/new-dog.png");
+            Assert.True(afterEnter < 8, $"Enter left the dialog open ({afterEnter:F1}); see {dir}/after-enter.png");
+            Assert.True(page > 20, $"the settings page did not open ({page:F1}); see {dir}/settings.png");
+            Assert.True(afterEscape < 8, $"Escape left the page open ({afterEscape:F1}); see {dir}/after-escape.png");
         }
         finally
         {

@@ -51,6 +51,9 @@ public static class X11
         Run("xdotool", "click", "1");
     }
 
+    /// <summary>A key press and release, by its X name ("Return", "Escape").</summary>
+    public static void Key(string window, string key) => Run("xdotool", "key", "--window", window, key);
+
     public static void Press() => Run("xdotool", "mousedown", "1");
     public static void Release() => Run("xdotool", "mouseup", "1");
 
