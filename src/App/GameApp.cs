@@ -53,7 +53,7 @@ public static class GameApp
                 }
                 serverUrl = server.BaseUrl;
             }
-            var art = new ArtHandoff(LoadArt(dataDir));
+            var art = LoadArt(dataDir);
             var info = new GameStartupInfo(dataDir, serverUrl, options.Language, options.Abroad, options.InstantSignIn);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
             return options.Headless ? HeadlessRun.Run(options, info, art, script) : WindowRun.Run(options, info, art, script);
@@ -69,7 +69,12 @@ public static class GameApp
         }
     }
 
-    private static ArtAtlas LoadArt(string dataDir)
+    // Its own frame, returning only the handoff: an unoptimized build keeps every temporary of a
+    // method alive until the method returns, and Run returns only when the game ends.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static ArtHandoff LoadArt(string dataDir) => new(BuildAtlas(dataDir));
+
+    private static ArtAtlas BuildAtlas(string dataDir)
     {
         var sw = Stopwatch.StartNew();
         var atlas = AtlasBuilder.Build(Path.Combine(dataDir, "cache", "art"));

@@ -54,7 +54,9 @@ internal sealed class FontLibrary : IDisposable
     private FontSystem? Build(byte[]? latin, List<byte[]> cjk)
     {
         if (latin == null && cjk.Count == 0) return null;
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024, FontLoader = _loader });
+        // Glyph pages start small and more are added as text needs them: a page is a texture kept
+        // for the whole session, and most screens need a few hundred glyphs, not a megapixel of them.
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 512, TextureHeight = 512, FontLoader = _loader });
         if (latin != null) system.AddFont(latin);
         foreach (var face in cjk) system.AddFont(face);
         return system;
