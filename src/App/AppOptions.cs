@@ -20,6 +20,8 @@ public sealed record AppOptions
     public bool InstantSignIn { get; init; }
     /// <summary>Highest frames per second in a window; 0 for no limit.</summary>
     public int FrameRate { get; init; } = 60;
+    /// <summary>Frames per second in a window after a couple of seconds without input; 0 keeps the full rate.</summary>
+    public int IdleFrameRate { get; init; } = 30;
 
     public static readonly string[] Languages = ["zh", "en", "pt"];
 
@@ -35,6 +37,7 @@ public sealed record AppOptions
           --edition abroad|domestic  Facebook or WeChat log-in (default: abroad)
           --test-sign-in      sign in at once without the sign-in box (for tests and scripts)
           --fps N             at most N frames per second in a window (default 60; 0 for no limit)
+          --idle-fps N        frames per second after 2 s without mouse or keyboard input (default 30; 0 for always --fps)
           --help              show this text
         """;
 
@@ -93,6 +96,12 @@ public sealed record AppOptions
                     if (!int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int rate) || rate > 1000)
                         throw new OptionException($"--fps needs a whole number from 0 (no limit) to 1000, not '{fps}'");
                     o = o with { FrameRate = rate };
+                    break;
+                case "--idle-fps":
+                    var idleFps = Value();
+                    if (!int.TryParse(idleFps, NumberStyles.None, CultureInfo.InvariantCulture, out int idleRate) || idleRate > 1000)
+                        throw new OptionException($"--idle-fps needs a whole number from 0 (never slow down) to 1000, not '{idleFps}'");
+                    o = o with { IdleFrameRate = idleRate };
                     break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new OptionException($"unknown option '{a}'");

@@ -123,6 +123,7 @@ public static class GameApp
         long before = GC.GetTotalMemory(false);
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ProcessMemory.ReturnFreedNativeMemory();
         Log.Info($"Start-up memory returned: managed heap {before >> 20} MB -> {GC.GetTotalMemory(false) >> 20} MB in {sw.ElapsedMilliseconds} ms");
     }
 

@@ -23,7 +23,7 @@ public static class WindowRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight, FrameRate = options.FrameRate });
+            host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight, FrameRate = options.FrameRate, IdleFrameRate = options.IdleFrameRate });
         }
         catch (Exception e)
         {

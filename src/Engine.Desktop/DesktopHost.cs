@@ -22,6 +22,7 @@ public sealed class DesktopHost : Game
     private readonly HashSet<Microsoft.Xna.Framework.Input.Keys> _held = new();
     private readonly FramePacer _pacer;
     private bool _presentDue = true;
+    private long _lastInput = System.Diagnostics.Stopwatch.GetTimestamp();
     private long _lastPresent;
     private SpriteBatch? _present;
     private MonoGameGraphics? _graphics;
@@ -65,6 +66,8 @@ public sealed class DesktopHost : Game
             if (key != Input.Key.None) World.Input.EnqueueKey(key);
         };
         Window.KeyUp += (_, e) => _held.Remove(e.Key);
+        Window.TextInput += (_, _) => _lastInput = System.Diagnostics.Stopwatch.GetTimestamp();
+        Window.KeyDown += (_, _) => _lastInput = System.Diagnostics.Stopwatch.GetTimestamp();
         _mouseEvents = new SdlMouseEvents();
         _mouseEvents.Follow(Window.Handle);
         Activated += (_, _) => { _presentDue = true; World.SetFocus(true); };
@@ -110,6 +113,8 @@ public sealed class DesktopHost : Game
         _mouseEvents.Follow(Window.Handle);
         _mouseBatch.Clear();
         _mouseEvents.Drain(_mouseBatch);
+        if (_mouseBatch.Count > 0) _lastInput = System.Diagnostics.Stopwatch.GetTimestamp();
+        _pacer.SetRate(CurrentRate());
         var box = Letterbox;
         foreach (var input in _mouseBatch) _mouse.Feed(input, box, World.Input);
         World.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -151,6 +156,15 @@ public sealed class DesktopHost : Game
             _graphics?.Dispose();
         }
         base.Dispose(disposing);
+    }
+
+    private int CurrentRate()
+    {
+        int full = _options.FrameRate, idle = _options.IdleFrameRate;
+        bool throttles = idle > 0 && (full == 0 || idle < full);
+        if (!throttles) return full;
+        double quiet = (System.Diagnostics.Stopwatch.GetTimestamp() - _lastInput) / (double)System.Diagnostics.Stopwatch.Frequency;
+        return quiet >= _options.IdleAfterSeconds ? idle : full;
     }
 
     private void OnResized()

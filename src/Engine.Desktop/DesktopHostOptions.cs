@@ -17,6 +17,14 @@ public sealed class DesktopHostOptions
     /// CPU allows. 0 takes away the limit.
     /// </summary>
     public int FrameRate { get; init; } = 60;
+    /// <summary>
+    /// Frames per second once nobody has touched the mouse or keyboard for <see cref="IdleAfterSeconds"/>:
+    /// the game's ambient motion (walking dogs, a pulsing button) keeps changing the picture, and at
+    /// half the rate it still looks smooth for half the drawing. The first input brings the full rate back.
+    /// 0, or a value not below <see cref="FrameRate"/>, keeps the full rate always.
+    /// </summary>
+    public int IdleFrameRate { get; init; } = 30;
+    public float IdleAfterSeconds { get; init; } = 2f;
     /// <summary>Colour each frame starts from before anything is drawn.</summary>
     public Color ClearColor { get; init; } = Color.Black;
 }

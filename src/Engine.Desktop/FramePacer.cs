@@ -9,7 +9,7 @@ namespace Pawtrek.Engine.Desktop;
 /// </summary>
 public sealed class FramePacer
 {
-    private readonly long _interval;
+    private long _interval;
     private readonly Func<long> _now;
     private readonly Action<TimeSpan> _sleep;
     private long _due;
@@ -23,6 +23,13 @@ public sealed class FramePacer
         _interval = rate == 0 ? 0 : Stopwatch.Frequency / rate;
         _now = now;
         _sleep = sleep;
+    }
+
+    /// <summary>Changes the rate from the next frame on; 0 takes the limit away.</summary>
+    public void SetRate(int rate)
+    {
+        if (rate < 0) throw new ArgumentOutOfRangeException(nameof(rate), "Frame rate cannot be negative");
+        _interval = rate == 0 ? 0 : Stopwatch.Frequency / rate;
     }
 
     /// <summary>Returns when the next frame may start.</summary>

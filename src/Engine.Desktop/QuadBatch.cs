@@ -105,15 +105,24 @@ internal sealed class QuadBatch : IDisposable
             }
             _device.BlendState = BlendState.AlphaBlend;
         }
+        bool whole = area.Width >= frame.Width && area.Height >= frame.Height;
         foreach (var run in frame.Runs)
         {
             var scissor = XnaRectangle.Intersect(run.Scissor, area);
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             _device.ScissorRectangle = scissor;
             _effect.Texture = run.Texture;
-            for (int first = run.FirstQuad; first < run.FirstQuad + run.Quads; first += MaxQuads)
+            // Quads wholly outside the area are left out here rather than clipped by the device:
+            // a software rasterizer sets up every triangle it is given, and a small area touches few.
+            int end = run.FirstQuad + run.Quads;
+            int q = run.FirstQuad;
+            while (q < end)
             {
-                int quads = Math.Min(MaxQuads, run.FirstQuad + run.Quads - first);
+                while (q < end && !whole && !frame.Touches(q, area)) q++;
+                int first = q;
+                while (q < end && q - first < MaxQuads && (whole || frame.Touches(q, area))) q++;
+                int quads = q - first;
+                if (quads == 0) continue;
                 foreach (var pass in _effect.CurrentTechnique.Passes)
                 {
                     pass.Apply();
@@ -187,6 +196,14 @@ internal sealed class QuadBatch : IDisposable
             Vertices[v + 2] = br;
             Vertices[v + 3] = bl;
             Quads++;
+        }
+
+        /// <summary>True when quad <paramref name="q"/>'s bounds reach into <paramref name="area"/>.</summary>
+        public bool Touches(int q, XnaRectangle area)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int v = q * 4; v < q * 4 + 4; v++) Include(Vertices[v].Position, ref x0, ref y0, ref x1, ref y1);
+            return x1 >= area.Left && x0 <= area.Right && y1 >= area.Top && y0 <= area.Bottom;
         }
 
         public void ChangedAreas(Recording other, XnaRectangle full, List<XnaRectangle> areas)
