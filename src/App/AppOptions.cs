@@ -21,7 +21,7 @@ public sealed record AppOptions
     /// <summary>Highest frames per second in a window; 0 for no limit.</summary>
     public int FrameRate { get; init; } = 60;
     /// <summary>Frames per second in a window after a couple of seconds without input; 0 keeps the full rate.</summary>
-    public int IdleFrameRate { get; init; } = 30;
+    public int IdleFrameRate { get; init; }
 
     public static readonly string[] Languages = ["zh", "en", "pt"];
 
@@ -37,7 +37,7 @@ public sealed record AppOptions
           --edition abroad|domestic  Facebook or WeChat log-in (default: abroad)
           --test-sign-in      sign in at once without the sign-in box (for tests and scripts)
           --fps N             at most N frames per second in a window (default 60; 0 for no limit)
-          --idle-fps N        frames per second after 2 s without mouse or keyboard input (default 30; 0 for always --fps)
+          --idle-fps N        frames per second after 2 s without mouse or keyboard input (default 0: always --fps)
           --help              show this text
         """;
 

@@ -22,6 +22,9 @@ public sealed class DesktopHost : Game
     private readonly HashSet<Microsoft.Xna.Framework.Input.Keys> _held = new();
     private readonly FramePacer _pacer;
     private bool _presentDue = true;
+    private bool _partialPresent;
+    private bool _presentWhole = true;
+    private readonly List<Rect> _presentAreas = new();
     private long _lastInput = System.Diagnostics.Stopwatch.GetTimestamp();
     private long _lastPresent;
     private SpriteBatch? _present;
@@ -41,6 +44,7 @@ public sealed class DesktopHost : Game
         };
         // The frame pacer, not MonoGame's fixed step, limits the rate: a fixed step would run several
         // updates per drawn frame to catch up after a slow one, and the engine wants one tick per frame.
+        _manager.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = false;
         _pacer = new FramePacer(_options.FrameRate);
         IsMouseVisible = true;
@@ -102,7 +106,14 @@ public sealed class DesktopHost : Game
         _present = new SpriteBatch(GraphicsDevice);
         World.Graphics = _graphics;
         World.Fonts = _graphics;
-        Log.Info($"GL renderer: {Sdl.GlRenderer()}");
+        // Mesa's software renderer copies its back buffer to the window at a swap and keeps it, so a
+        // frame that changed in a few places is presented by drawing those places only, provided
+        // MonoGame does not clear the back buffer when it is bound again. A GPU driver may hand out
+        // another buffer after each swap, so it always gets the whole picture.
+        string renderer = Sdl.GlRenderer();
+        _partialPresent = GraphicsDevice.PresentationParameters.RenderTargetUsage == RenderTargetUsage.PreserveContents
+            && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase));
+        Log.Info($"GL renderer: {renderer}{(_partialPresent ? "; presenting changed areas only" : "")}");
         Started?.Invoke(this);
     }
 
@@ -119,10 +130,20 @@ public sealed class DesktopHost : Game
         foreach (var input in _mouseBatch) _mouse.Feed(input, box, World.Input);
         World.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (World.IsQuitting) { Exit(); return; }
+        if (_graphics is { LastFrameUnchanged: false } g)
+        {
+            foreach (var r in g.LastChangedArea)
+            {
+                if (r.Width >= _options.CanvasWidth && r.Height >= _options.CanvasHeight) _presentWhole = true;
+                else _presentAreas.Add(r);
+            }
+        }
         // A frame that came out as the last one needs no present either; the window is still shown
         // now and then, so a part of it the window system lost is painted again soon.
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (_graphics is { LastFrameUnchanged: true } && !_presentDue && now - _lastPresent < System.Diagnostics.Stopwatch.Frequency / 2) { SuppressDraw(); return; }
+        bool refresh = now - _lastPresent >= System.Diagnostics.Stopwatch.Frequency / 2;
+        if (_graphics is { LastFrameUnchanged: true } && !_presentDue && !refresh) { SuppressDraw(); return; }
+        if (_presentDue || refresh) _presentWhole = true;
         _presentDue = false;
         _lastPresent = now;
     }
@@ -130,16 +151,45 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(PixelConversion.ToPremultiplied(_options.BarColor));
         var frame = _graphics?.FinishedFrame;
-        if (frame == null || _present == null) return;
-        var view = Letterbox.Viewport;
-        var target = new Microsoft.Xna.Framework.Rectangle((int)MathF.Round(view.X), (int)MathF.Round(view.Y), (int)MathF.Round(view.Width), (int)MathF.Round(view.Height));
-        _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(frame, target, Microsoft.Xna.Framework.Color.White);
-        _present.End();
+        bool whole = _presentWhole || !_partialPresent || _presentAreas.Count > 8 || frame == null;
+        if (whole) GraphicsDevice.Clear(PixelConversion.ToPremultiplied(_options.BarColor));
+        if (frame != null && _present != null)
+        {
+            var box = Letterbox;
+            var view = box.Viewport;
+            var target = new Microsoft.Xna.Framework.Rectangle((int)MathF.Round(view.X), (int)MathF.Round(view.Y), (int)MathF.Round(view.Width), (int)MathF.Round(view.Height));
+            if (whole)
+            {
+                _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+                _present.Draw(frame, target, Microsoft.Xna.Framework.Color.White);
+                _present.End();
+            }
+            else
+            {
+                // Only what changed is scaled into the window again; the rest of the back buffer still
+                // holds the last present (see LoadContent for when that holds).
+                _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, _scissored);
+                foreach (var area in _presentAreas)
+                {
+                    // A window pixel of margin: filtering mixes each window pixel from its canvas neighbours.
+                    var min = box.CanvasToWindow(area.Min);
+                    var max = box.CanvasToWindow(area.Max);
+                    int x0 = (int)MathF.Floor(min.X) - 1, y0 = (int)MathF.Floor(min.Y) - 1;
+                    var clip = Microsoft.Xna.Framework.Rectangle.Intersect(target,
+                        new Microsoft.Xna.Framework.Rectangle(x0, y0, (int)MathF.Ceiling(max.X) + 1 - x0, (int)MathF.Ceiling(max.Y) + 1 - y0));
+                    if (clip.Width <= 0 || clip.Height <= 0) continue;
+                    GraphicsDevice.ScissorRectangle = clip;
+                    _present.Draw(frame, target, Microsoft.Xna.Framework.Color.White);
+                }
+                _present.End();
+            }
+        }
+        _presentAreas.Clear();
+        _presentWhole = false;
     }
 
+    private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
@@ -152,6 +202,7 @@ public sealed class DesktopHost : Game
         if (disposing)
         {
             _mouseEvents.Dispose();
+            _scissored.Dispose();
             _present?.Dispose();
             _graphics?.Dispose();
         }

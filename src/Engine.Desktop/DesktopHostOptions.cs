@@ -20,10 +20,10 @@ public sealed class DesktopHostOptions
     /// <summary>
     /// Frames per second once nobody has touched the mouse or keyboard for <see cref="IdleAfterSeconds"/>:
     /// the game's ambient motion (walking dogs, a pulsing button) keeps changing the picture, and at
-    /// half the rate it still looks smooth for half the drawing. The first input brings the full rate back.
-    /// 0, or a value not below <see cref="FrameRate"/>, keeps the full rate always.
+    /// a lower rate it still looks smooth for less drawing. The first input brings the full rate back.
+    /// 0 (the default), or a value not below <see cref="FrameRate"/>, keeps the full rate always.
     /// </summary>
-    public int IdleFrameRate { get; init; } = 30;
+    public int IdleFrameRate { get; init; }
     public float IdleAfterSeconds { get; init; } = 2f;
     /// <summary>Colour each frame starts from before anything is drawn.</summary>
     public Color ClearColor { get; init; } = Color.Black;
