@@ -18,6 +18,10 @@ public sealed record AppOptions
     public bool Abroad { get; init; } = true;
     /// <summary>For tests and scripts only: the sign-in boxes sign in at once.</summary>
     public bool InstantSignIn { get; init; }
+    /// <summary>Highest frames per second in a window; 0 for no limit.</summary>
+    public int FrameRate { get; init; } = 60;
+    /// <summary>Frames per second in a window after a couple of seconds without input; 0 keeps the full rate.</summary>
+    public int IdleFrameRate { get; init; }
 
     public static readonly string[] Languages = ["zh", "en", "pt"];
 
@@ -32,6 +36,8 @@ public sealed record AppOptions
           --window WxH        initial window size in pixels (default 540x960)
           --edition abroad|domestic  Facebook or WeChat log-in (default: abroad)
           --test-sign-in      sign in at once without the sign-in box (for tests and scripts)
+          --fps N             at most N frames per second in a window (default 60; 0 for no limit)
+          --idle-fps N        frames per second after 2 s without mouse or keyboard input (default 0: always --fps)
           --help              show this text
         """;
 
@@ -85,6 +91,18 @@ public sealed record AppOptions
                     o = o with { Abroad = edition == "abroad" };
                     break;
                 case "--test-sign-in": o = o with { InstantSignIn = true }; break;
+                case "--fps":
+                    var fps = Value();
+                    if (!int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int rate) || rate > 1000)
+                        throw new OptionException($"--fps needs a whole number from 0 (no limit) to 1000, not '{fps}'");
+                    o = o with { FrameRate = rate };
+                    break;
+                case "--idle-fps":
+                    var idleFps = Value();
+                    if (!int.TryParse(idleFps, NumberStyles.None, CultureInfo.InvariantCulture, out int idleRate) || idleRate > 1000)
+                        throw new OptionException($"--idle-fps needs a whole number from 0 (never slow down) to 1000, not '{idleFps}'");
+                    o = o with { IdleFrameRate = idleRate };
+                    break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new OptionException($"unknown option '{a}'");
             }

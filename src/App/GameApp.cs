@@ -53,10 +53,10 @@ public static class GameApp
                 }
                 serverUrl = server.BaseUrl;
             }
-            var atlas = LoadArt(dataDir);
+            var art = LoadArt(dataDir);
             var info = new GameStartupInfo(dataDir, serverUrl, options.Language, options.Abroad, options.InstantSignIn);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
-            return options.Headless ? HeadlessRun.Run(options, info, atlas, script) : WindowRun.Run(options, info, atlas, script);
+            return options.Headless ? HeadlessRun.Run(options, info, art, script) : WindowRun.Run(options, info, art, script);
         }
         finally
         {
@@ -69,7 +69,12 @@ public static class GameApp
         }
     }
 
-    private static ArtAtlas LoadArt(string dataDir)
+    // Its own frame, returning only the handoff: an unoptimized build keeps every temporary of a
+    // method alive until the method returns, and Run returns only when the game ends.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static ArtHandoff LoadArt(string dataDir) => new(BuildAtlas(dataDir));
+
+    private static ArtAtlas BuildAtlas(string dataDir)
     {
         var sw = Stopwatch.StartNew();
         var atlas = AtlasBuilder.Build(Path.Combine(dataDir, "cache", "art"));
@@ -89,7 +94,37 @@ public static class GameApp
         };
         SpriteLoader.Load(atlas, world);
         Pawtrek.Game.GameBootstrap.Install(world, new Pawtrek.Game.GameStartup(info.ServerUrl) { Abroad = info.Abroad, InstantSignIn = info.InstantSignIn });
+        Pawtrek.Game.UI.KeyboardShortcuts.Install(world);
         AdNetworkSetup.Configure(world, info);
+    }
+
+    /// <summary>
+    /// Gives back to the system what start-up left behind: the decoded art pages, the parsed tables,
+    /// the log-in exchanges. A plain collection frees them but keeps the memory; one compacting,
+    /// aggressive collection, once the main scene is up (or after a while on the login scene),
+    /// returns it. Later garbage is small and the ordinary collector handles it.
+    /// </summary>
+    internal static void CompactAfterStartup(World world)
+    {
+        world.Routines.Start(null, CompactWhenSettled(world));
+    }
+
+    private static System.Collections.IEnumerator CompactWhenSettled(World world)
+    {
+        float waited = 0;
+        while (world.SceneManager.ActiveScene.Name != "MainScene" && waited < 20f)
+        {
+            yield return new WaitForSecondsRealtime(0.5f);
+            waited += 0.5f;
+        }
+        // The main scene's first seconds still build and fetch; let them finish first.
+        yield return new WaitForSecondsRealtime(3f);
+        var sw = Stopwatch.StartNew();
+        long before = GC.GetTotalMemory(false);
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ProcessMemory.ReturnFreedNativeMemory();
+        Log.Info($"Start-up memory returned: managed heap {before >> 20} MB -> {GC.GetTotalMemory(false) >> 20} MB in {sw.ElapsedMilliseconds} ms");
     }
 
     /// <summary>Starts the script on a runner that survives scene changes; <paramref name="finished"/> gets the exit code.</summary>
@@ -101,4 +136,15 @@ public static class GameApp
         runner.Finished += finished;
         runner.Run(script, path => Screenshots.Save(world, path));
     }
+}
+
+/// <summary>
+/// Holds the art atlas until the host has turned it into textures, then lets go of it: the decoded
+/// pages are tens of megabytes, and a handler or local that kept the atlas would keep them all session.
+/// </summary>
+public sealed class ArtHandoff(ArtAtlas atlas)
+{
+    private ArtAtlas? _atlas = atlas;
+
+    public ArtAtlas Take() => Interlocked.Exchange(ref _atlas, null) ?? throw new InvalidOperationException("The art atlas was already handed over");
 }

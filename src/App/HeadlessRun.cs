@@ -15,7 +15,7 @@ public static class HeadlessRun
 {
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(AppOptions options, GameStartupInfo info, ArtAtlas atlas, List<ScriptStep>? script)
+    public static int Run(AppOptions options, GameStartupInfo info, ArtHandoff art, List<ScriptStep>? script)
     {
         OffscreenRenderer? renderer = null;
         try { renderer = OffscreenRenderer.Create(); }
@@ -33,7 +33,8 @@ public static class HeadlessRun
         using (var host = new HeadlessHost(renderer?.Graphics, info.DataDir))
         {
             if (renderer != null) host.World.Fonts = renderer.Graphics;
-            GameApp.Prepare(host.World, info, atlas);
+            GameApp.Prepare(host.World, info, art.Take());
+            GameApp.CompactAfterStartup(host.World);
 
             int? exitCode = null;
             using var cancel = new CancellationTokenSource();

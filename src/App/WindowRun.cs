@@ -1,5 +1,5 @@
+using System.Runtime.InteropServices;
 using Pawtrek.App.Scripting;
-using Pawtrek.Art;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Desktop;
 
@@ -8,7 +8,10 @@ namespace Pawtrek.App;
 /// <summary>The game in a desktop window; a script, when given, drives it and closes it at the end.</summary>
 public static class WindowRun
 {
-    public static int Run(AppOptions options, GameStartupInfo info, ArtAtlas atlas, List<ScriptStep>? script)
+    /// <summary>How long the process may take to end after its window closed before it is ended outright.</summary>
+    private static readonly TimeSpan ExitDeadline = TimeSpan.FromSeconds(8);
+
+    public static int Run(AppOptions options, GameStartupInfo info, ArtHandoff art, List<ScriptStep>? script)
     {
         int exitCode = 0;
         if (NoDisplay())
@@ -20,24 +23,37 @@ public static class WindowRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight });
+            host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight, FrameRate = options.FrameRate, IdleFrameRate = options.IdleFrameRate });
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Pawtrek: cannot open a window ({e.Message}). Is there a display? Try --headless.");
             return 1;
         }
-        using (host)
+        // A terminal's Ctrl+C or a session's SIGTERM closes the window the ordinary way; otherwise only
+        // the built-in server would hear it and the game would play on without it.
+        Action<PosixSignalContext> onSignal = ctx => { ctx.Cancel = true; host.World.Post(host.Exit); };
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
+        try
         {
             host.Started += h =>
             {
                 h.World.Environment.Clipboard = h.Clipboard;
                 h.World.Environment.UrlHandler = SystemBrowser.Open;
-                GameApp.Prepare(h.World, info, atlas);
+                GameApp.Prepare(h.World, info, art.Take());
+                GameApp.CompactAfterStartup(h.World);
                 if (script != null) GameApp.StartScript(h.World, script, code => { exitCode = code; h.Exit(); });
                 if (options.ScreenshotFile != null) h.World.Routines.Start(null, ShotThenExit(h, options.ScreenshotFile, code => exitCode = code));
             };
             host.Run();
+        }
+        finally
+        {
+            // Closing the SDL display can wait for ever on a thread of the software GL driver; the
+            // window is gone by now, so a process still here after the deadline is ended.
+            ExitWatchdog.Arm(ExitDeadline, () => exitCode);
+            host.Dispose();
         }
         return exitCode;
     }

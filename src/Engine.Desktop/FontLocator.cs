@@ -6,8 +6,14 @@ namespace Pawtrek.Engine.Desktop;
 /// <summary>A font file and the face inside it (non-zero only for collections).</summary>
 public readonly record struct FontFace(string Path, int Index, string Family);
 
-/// <summary>The faces text is drawn with: Latin regular and bold, then CJK faces tried in order for missing glyphs.</summary>
-public sealed record FontSet(FontFace? Regular, FontFace? Bold, IReadOnlyList<FontFace> Cjk);
+/// <summary>
+/// The faces text is drawn with: Latin regular and bold, then CJK faces tried in order for missing
+/// glyphs, and the bold CJK faces for bold text (empty: bold Chinese is thickened from the regular face).
+/// </summary>
+public sealed record FontSet(FontFace? Regular, FontFace? Bold, IReadOnlyList<FontFace> Cjk)
+{
+    public IReadOnlyList<FontFace> CjkBold { get; init; } = Array.Empty<FontFace>();
+}
 
 /// <summary>Finds installed fonts through fontconfig's command-line tools.</summary>
 public static class FontLocator
@@ -22,7 +28,9 @@ public static class FontLocator
     {
         var regular = Match("DejaVu Sans:style=Book") ?? Match("sans-serif");
         var bold = Match("DejaVu Sans:style=Bold") ?? Match("sans-serif:bold");
-        return new FontSet(regular, bold, ListCjk());
+        // One CJK face per weight: the preferred one covers every character the game writes, and
+        // each further face would cost its whole file in memory for glyphs never drawn.
+        return new FontSet(regular, bold, ListCjk().Take(1).ToList()) { CjkBold = ListCjk(bold: true).Take(1).ToList() };
     }
 
     /// <summary>The file fontconfig picks for a pattern. fontconfig always answers with something, so callers get the closest face, not necessarily the named one.</summary>
@@ -36,8 +44,12 @@ public static class FontLocator
         return new FontFace(lines[0], index, lines.Length > 2 ? lines[2] : "");
     }
 
-    /// <summary>Installed faces covering Chinese, preferred families first. Empty when none is installed (or fontconfig is missing).</summary>
-    public static IReadOnlyList<FontFace> ListCjk()
+    /// <summary>
+    /// Installed faces covering Chinese, preferred families first, one per file (the other faces of a
+    /// collection, such as a monospaced cut, add no glyphs and cost a copy of the file each).
+    /// Empty when none is installed (or fontconfig is missing).
+    /// </summary>
+    public static IReadOnlyList<FontFace> ListCjk(bool bold = false)
     {
         var output = Run("fc-list", "-f", "%{file}\t%{index}\t%{family[0]}\t%{style[0]}\n", ":lang=zh");
         if (string.IsNullOrEmpty(output)) return Array.Empty<FontFace>();
@@ -48,9 +60,9 @@ public static class FontLocator
             if (parts.Length < 3 || !File.Exists(parts[0])) continue;
             int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index);
             string family = parts[2];
-            // Regular weight draws body text; bold and light cuts of the same family would only thicken or thin it.
+            // One weight per list: light or black cuts of a family would only thin or thicken its text.
             string style = parts.Length > 3 ? parts[3] : "";
-            if (style.Length > 0 && !style.Equals("Regular", StringComparison.OrdinalIgnoreCase) && !style.Equals("Book", StringComparison.OrdinalIgnoreCase)) continue;
+            if (bold ? !style.Equals("Bold", StringComparison.OrdinalIgnoreCase) : !IsRegular(style)) continue;
             int rank = Array.FindIndex(CjkFamilies, f => f.Equals(family, StringComparison.OrdinalIgnoreCase));
             faces.Add((new FontFace(parts[0], index, family), rank < 0 ? CjkFamilies.Length : rank));
         }
@@ -58,8 +70,12 @@ public static class FontLocator
             .OrderBy(f => f.Rank).ThenBy(f => f.Face.Path, StringComparer.Ordinal).ThenBy(f => f.Face.Index)
             .Select(f => f.Face)
             .DistinctBy(f => f.Family)
+            .DistinctBy(f => f.Path)
             .ToList();
     }
+
+    private static bool IsRegular(string style) =>
+        style.Length == 0 || style.Equals("Regular", StringComparison.OrdinalIgnoreCase) || style.Equals("Book", StringComparison.OrdinalIgnoreCase);
 
     private static string? Run(string tool, params string[] args)
     {

@@ -22,6 +22,9 @@ public static class KeyMap
         _ => Key.None,
     };
 
+    /// <summary>Keys that act once per press (closing, confirming), so their auto-repeat is dropped.</summary>
+    public static bool IsOncePerPress(XnaKeys key) => key is XnaKeys.Escape or XnaKeys.Enter;
+
     /// <summary>Typed text worth passing on: control characters arrive as keys instead.</summary>
     public static bool IsText(char c) => !char.IsControl(c);
 }

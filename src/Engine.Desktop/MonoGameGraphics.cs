@@ -10,8 +10,8 @@ namespace Pawtrek.Engine.Desktop;
 
 /// <summary>
 /// The engine's drawing backend on a MonoGame GL device. A frame is drawn into an offscreen target
-/// of the canvas size; when it ends, that target becomes the finished frame that the window shows
-/// and <see cref="ReadPixels"/> reads, while the next frame goes to the other target.
+/// of the canvas size, recorded first and drawn when it ends, and then only where it differs from the
+/// frame before; the target is the finished frame that the window shows and <see cref="ReadPixels"/> reads.
 /// Everything here runs on the thread that created the device: MonoGame queues GL work from other
 /// threads for a UI thread that may never come, so calls from elsewhere throw instead of hanging.
 /// </summary>
@@ -27,9 +27,11 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     private readonly Texture2D _white;
     private readonly Stack<XnaRectangle> _clips = new();
     private readonly int _thread = Environment.CurrentManagedThreadId;
-    private RenderTarget2D _drawing;
-    private RenderTarget2D _finished;
+    private readonly RenderTarget2D _target;
     private bool _inFrame;
+    private Color _clear;
+    private Color _lastClear;
+    private readonly List<XnaRectangle> _areas = new();
     private bool _hasFinishedFrame;
     private bool _disposed;
 
@@ -39,8 +41,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (canvasWidth <= 0 || canvasHeight <= 0) throw new ArgumentOutOfRangeException(nameof(canvasWidth), "Canvas size must be positive");
         _device = device;
         CanvasSize = new Vector2(canvasWidth, canvasHeight);
-        _drawing = CreateTarget(canvasWidth, canvasHeight);
-        _finished = CreateTarget(canvasWidth, canvasHeight);
+        _target = CreateTarget(canvasWidth, canvasHeight);
         _batch = new QuadBatch(device);
         _glyphs = new GlyphSink(device, _batch);
         _fonts = new FontLibrary(fonts ?? FontLocator.Locate());
@@ -52,10 +53,16 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     public GraphicsDevice Device => _device;
     /// <summary>True when a CJK face is in the fallback chain.</summary>
     public bool HasCjkFont => _fonts.HasCjk;
+    /// <summary>True when bold Chinese is thickened from the regular face because no bold CJK face is installed.</summary>
+    public bool FauxBoldCjk => _fonts.FauxBoldCjk;
     /// <summary>Draw calls the last finished frame took.</summary>
     public int LastFrameDrawCalls { get; private set; }
+    /// <summary>True when the last frame ended exactly as the one before it, so it was not drawn again.</summary>
+    public bool LastFrameUnchanged { get; private set; }
     /// <summary>The last finished frame (premultiplied), for a host that shows it; null before the first one.</summary>
-    public Texture2D? FinishedFrame => _hasFinishedFrame ? _finished : null;
+    public Texture2D? FinishedFrame => _hasFinishedFrame ? _target : null;
+    /// <summary>The parts of the canvas the last drawn frame drew again (the whole canvas when its content changed shape).</summary>
+    public IReadOnlyList<Rect> LastChangedArea { get; private set; } = Array.Empty<Rect>();
 
     public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -75,11 +82,8 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         // A frame that never ended is dropped: its target is simply drawn over.
         _inFrame = true;
         _clips.Clear();
-        _device.SetRenderTarget(_drawing);
-        _device.ScissorRectangle = FullTarget;
-        _device.Clear(PixelConversion.ToPremultiplied(clear));
-        _batch.SetTargetSize(_drawing.Width, _drawing.Height);
-        _batch.ResetStats();
+        _clear = clear;
+        _batch.Begin(_target.Width, _target.Height);
     }
 
     public void DrawQuad(ITexture? texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft, Color tint)
@@ -100,8 +104,26 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         float rasterSize = MathF.Abs(scale - 1f) < 0.02f ? style.Size : MathF.Round(style.Size * scale);
         if (rasterSize < 1f) return;
         var font = _fonts.Get(style.Bold, rasterSize)!;
-        _glyphs.SetTransform(Matrix3x2.CreateScale(style.Size / rasterSize) * transform);
-        font.DrawText(_glyphs, text.ToString(), XnaVector2.Zero, PixelConversion.ToPremultiplied(color));
+        var place = Matrix3x2.CreateScale(style.Size / rasterSize) * transform;
+        string run = text.ToString();
+        var premultiplied = PixelConversion.ToPremultiplied(color);
+        if (style.Bold && _fonts.FauxBoldCjk && HasCjk(text))
+        {
+            // No bold CJK face installed: the regular strokes are drawn twice, a little apart, so a
+            // Chinese title is not thin beside bold Latin. The advance is unchanged, so layout holds.
+            float offset = MathF.Max(1f, rasterSize / 24f);
+            _glyphs.SetTransform(Matrix3x2.CreateTranslation(offset, 0) * place);
+            font.DrawText(_glyphs, run, XnaVector2.Zero, premultiplied);
+        }
+        _glyphs.SetTransform(place);
+        font.DrawText(_glyphs, run, XnaVector2.Zero, premultiplied);
+    }
+
+    private static bool HasCjk(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+            if (c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF') return true;
+        return false;
     }
 
     public void PushClip(Rect canvasRect)
@@ -110,41 +132,53 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         var pixels = ToTargetPixels(canvasRect);
         var current = _clips.Count > 0 ? _clips.Peek() : FullTarget;
         var clip = XnaRectangle.Intersect(current, pixels);
-        _batch.Flush();
         _clips.Push(clip);
-        _device.ScissorRectangle = clip;
+        _batch.SetScissor(clip);
     }
 
     public void PopClip()
     {
         CheckInFrame();
         if (_clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip");
-        _batch.Flush();
         _clips.Pop();
-        _device.ScissorRectangle = _clips.Count > 0 ? _clips.Peek() : FullTarget;
+        _batch.SetScissor(_clips.Count > 0 ? _clips.Peek() : FullTarget);
     }
 
     public void EndFrame()
     {
         CheckUsable();
         if (!_inFrame) return;
-        _batch.Flush();
-        _device.SetRenderTarget(null);
-        (_drawing, _finished) = (_finished, _drawing);
-        LastFrameDrawCalls = _batch.DrawCalls;
-        _hasFinishedFrame = true;
         _inFrame = false;
         _clips.Clear();
+        // Glyphs drawn this frame are already in the font atlases, and nothing else changes a texture
+        // after it is made, so equal quads on equal textures make an equal picture.
+        _areas.Clear();
+        if (_hasFinishedFrame && _clear == _lastClear) _batch.ChangedAreas(_areas);
+        else _areas.Add(FullTarget);
+        LastFrameUnchanged = _areas.Count == 0;
+        if (LastFrameUnchanged) return;
+        // One target, drawn over in place: only the part that changed is drawn again, so a dog
+        // walking across the top of the screen costs its own few pixels, not a whole frame.
+        bool whole = _areas[0] == FullTarget;
+        _device.SetRenderTarget(_target);
+        _device.ScissorRectangle = FullTarget;
+        if (whole) _device.Clear(PixelConversion.ToPremultiplied(_clear));
+        _batch.Submit(_areas, _white, PixelConversion.ToPremultiplied(_clear), cleared: whole);
+        _device.SetRenderTarget(null);
+        LastFrameDrawCalls = _batch.DrawCalls;
+        LastChangedArea = _areas.Select(a => new Rect(a.X, a.Y, a.Width, a.Height)).ToArray();
+        _lastClear = _clear;
+        _hasFinishedFrame = true;
     }
 
     public PixelImage? ReadPixels()
     {
         CheckUsable();
         if (!_hasFinishedFrame) return null;
-        var rgba = new byte[_finished.Width * _finished.Height * 4];
-        _finished.GetData(rgba);
+        var rgba = new byte[_target.Width * _target.Height * 4];
+        _target.GetData(rgba);
         PixelConversion.Unpremultiply(rgba);
-        return new PixelImage(_finished.Width, _finished.Height, rgba);
+        return new PixelImage(_target.Width, _target.Height, rgba);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, in TextStyle style)
@@ -170,11 +204,10 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         _batch.Dispose();
         _fonts.Dispose();
         _white.Dispose();
-        _drawing.Dispose();
-        _finished.Dispose();
+        _target.Dispose();
     }
 
-    private XnaRectangle FullTarget => new(0, 0, _drawing.Width, _drawing.Height);
+    private XnaRectangle FullTarget => new(0, 0, _target.Width, _target.Height);
 
     private RenderTarget2D CreateTarget(int w, int h) =>
         new(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);

@@ -3,53 +3,52 @@ using Pawtrek.Engine.Input;
 
 namespace Pawtrek.Engine.Desktop;
 
-/// <summary>The mouse as the host polls it once a frame: position in window pixels, left button, cumulative wheel.</summary>
-public readonly record struct MouseSample(Vector2 Position, bool LeftDown, int WheelValue);
+public enum MouseInputKind { Motion, LeftDown, LeftUp, Wheel }
 
 /// <summary>
-/// Turns polled mouse states into touch-like pointer events in canvas units: a press that starts on
-/// the canvas becomes Down, movement while held Move, release Up. A press that starts on a letterbox
-/// bar is ignored until released. Wheel notches come as a Move carrying <see cref="PointerEvent.ScrollDelta"/>
-/// (positive away from the user).
+/// One mouse event as the window system reported it, in window pixels. <see cref="Wheel"/> is in
+/// notches, positive away from the user.
+/// </summary>
+public readonly record struct MouseInput(MouseInputKind Kind, Vector2 Position, float Wheel = 0);
+
+/// <summary>
+/// Turns the window's mouse events, in the order they happened, into touch-like pointer events in
+/// canvas units: a press that starts on the canvas becomes Down, movement while held Move, release Up.
+/// Working from events rather than from one poll a frame keeps a press and release that fall between
+/// two frames (a quick click), and every step of a drag. A press that starts on a letterbox bar is
+/// ignored until released. Wheel notches come as a Move carrying <see cref="PointerEvent.ScrollDelta"/>.
 /// </summary>
 public sealed class MouseTranslator
 {
-    private const float WheelNotch = 120f;
-
     private bool _pressed;
-    private bool _wasDown;
     private Vector2 _lastCanvas;
-    private int? _lastWheel;
 
-    public void Update(MouseSample sample, Letterbox letterbox, InputQueue queue)
+    public void Feed(MouseInput input, Letterbox letterbox, InputQueue queue)
     {
-        var canvas = letterbox.WindowToCanvas(sample.Position);
+        var canvas = letterbox.WindowToCanvas(input.Position);
         queue.PointerPosition = canvas;
-
-        int wheel = sample.WheelValue;
-        if (_lastWheel is int last && wheel != last)
-            queue.Enqueue(new PointerEvent(PointerAction.Move, canvas, ScrollDelta: (wheel - last) / WheelNotch));
-        _lastWheel = wheel;
-
-        bool justDown = sample.LeftDown && !_wasDown;
-        _wasDown = sample.LeftDown;
-        if (justDown && letterbox.IsOnCanvas(sample.Position))
+        switch (input.Kind)
         {
-            _pressed = true;
-            _lastCanvas = canvas;
-            queue.Enqueue(new PointerEvent(PointerAction.Down, canvas));
-            return;
-        }
-        if (!_pressed) return;
-        if (!sample.LeftDown)
-        {
-            _pressed = false;
-            queue.Enqueue(new PointerEvent(PointerAction.Up, canvas));
-        }
-        else if (canvas != _lastCanvas)
-        {
-            _lastCanvas = canvas;
-            queue.Enqueue(new PointerEvent(PointerAction.Move, canvas));
+            case MouseInputKind.Wheel:
+                if (input.Wheel != 0) queue.Enqueue(new PointerEvent(PointerAction.Move, canvas, ScrollDelta: input.Wheel));
+                break;
+            case MouseInputKind.LeftDown:
+                if (_pressed || !letterbox.IsOnCanvas(input.Position)) break;
+                _pressed = true;
+                _lastCanvas = canvas;
+                queue.Enqueue(new PointerEvent(PointerAction.Down, canvas));
+                break;
+            case MouseInputKind.LeftUp:
+                if (!_pressed) break;
+                _pressed = false;
+                _lastCanvas = canvas;
+                queue.Enqueue(new PointerEvent(PointerAction.Up, canvas));
+                break;
+            case MouseInputKind.Motion:
+                if (!_pressed || canvas == _lastCanvas) break;
+                _lastCanvas = canvas;
+                queue.Enqueue(new PointerEvent(PointerAction.Move, canvas));
+                break;
         }
     }
 

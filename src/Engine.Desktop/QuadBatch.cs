@@ -1,12 +1,15 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Pawtrek.Engine.Desktop;
 
 /// <summary>
-/// Collects textured quads and draws each run of quads that share a texture with one draw call.
-/// Quads keep the order they were added in; a texture change, a clip change or the end of the
-/// frame closes the run.
+/// Records a frame's textured quads, then draws each run of quads that share a texture and a clip
+/// with one draw call. Quads keep the order they were added in. Because the whole frame is recorded
+/// before anything reaches the device, a frame can be compared with the one before it: when they
+/// are the same, nothing needs drawing, which on a software renderer is most of a frame's cost.
 /// </summary>
 internal sealed class QuadBatch : IDisposable
 {
@@ -16,9 +19,10 @@ internal sealed class QuadBatch : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
-    private Texture2D? _texture;
-    private int _quads;
+    private Recording _current = new();
+    private Recording _previous = new();
+    private XnaRectangle _scissor;
+    private bool _hasPrevious;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -26,53 +30,112 @@ internal sealed class QuadBatch : IDisposable
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
-    /// <summary>Draw calls issued since the last <see cref="ResetStats"/>.</summary>
+    /// <summary>Draw calls the last submitted frame took.</summary>
     public int DrawCalls { get; private set; }
 
-    public void ResetStats() => DrawCalls = 0;
-
-    /// <summary>Sets the projection for a target of the given pixel size (y down, origin top-left).</summary>
-    public void SetTargetSize(int width, int height)
+    /// <summary>Starts recording a frame for a target of the given pixel size (y down, origin top-left).</summary>
+    public void Begin(int width, int height)
     {
-        Flush();
-        _effect.World = XnaMatrix.Identity;
-        _effect.View = XnaMatrix.Identity;
-        _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        _current.Clear(width, height);
+        _scissor = new XnaRectangle(0, 0, width, height);
     }
+
+    /// <summary>Clips the quads added from now on.</summary>
+    public void SetScissor(XnaRectangle scissor) => _scissor = scissor;
 
     /// <summary>Adds a quad; corners in order top-left, top-right, bottom-right, bottom-left.</summary>
     public void Add(Texture2D texture, in VertexPositionColorTexture tl, in VertexPositionColorTexture tr,
-        in VertexPositionColorTexture br, in VertexPositionColorTexture bl)
+        in VertexPositionColorTexture br, in VertexPositionColorTexture bl) => _current.Add(texture, _scissor, tl, tr, br, bl);
+
+    /// <summary>
+    /// Where the frame recorded since <see cref="Begin"/> differs from the one submitted last, in
+    /// target pixels, as a few rectangles: none when they are the same, the whole target when the
+    /// frames differ in shape (quads added, removed, moved to another texture or clip) or nothing
+    /// was submitted yet.
+    /// </summary>
+    public void ChangedAreas(List<XnaRectangle> areas)
     {
-        if (!ReferenceEquals(texture, _texture) || _quads == MaxQuads)
-        {
-            Flush();
-            _texture = texture;
-        }
-        int v = _quads * 4;
-        _vertices[v] = tl;
-        _vertices[v + 1] = tr;
-        _vertices[v + 2] = br;
-        _vertices[v + 3] = bl;
-        _quads++;
+        areas.Clear();
+        var full = new XnaRectangle(0, 0, _current.Width, _current.Height);
+        if (!_hasPrevious) areas.Add(full);
+        else _current.ChangedAreas(_previous, full, areas);
     }
 
-    public void Flush()
+    /// <summary>
+    /// Draws the recorded frame into the current render target, only inside <paramref name="areas"/>:
+    /// the rest of the target must still hold the last submitted frame. A target cleared beforehand
+    /// (<paramref name="cleared"/>) is drawn on directly; otherwise each area starts from <paramref name="clear"/>.
+    /// </summary>
+    public void Submit(List<XnaRectangle> areas, Texture2D white, Microsoft.Xna.Framework.Color clear, bool cleared)
     {
-        if (_quads == 0 || _texture == null) { _quads = 0; return; }
+        var frame = _current;
+        _effect.World = XnaMatrix.Identity;
+        _effect.View = XnaMatrix.Identity;
+        _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, frame.Width, frame.Height, 0, 0, 1);
         _device.BlendState = BlendState.AlphaBlend; // premultiplied: every texture and vertex colour is premultiplied
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = ScissoredNoCull;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _effect.Texture = _texture;
-        foreach (var pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, Indices, 0, _quads * 2);
-            DrawCalls++;
-        }
-        _quads = 0;
+        int calls = 0;
+        foreach (var area in areas) calls += SubmitArea(frame, area, white, clear, cleared);
+        DrawCalls = calls;
+        (_current, _previous) = (_previous, _current);
+        _hasPrevious = true;
     }
+
+    private int SubmitArea(Recording frame, XnaRectangle area, Texture2D white, Microsoft.Xna.Framework.Color clear, bool cleared)
+    {
+        int calls = 0;
+        if (!cleared)
+        {
+            // The area starts from the clear colour, as a whole frame would; replaced, not blended.
+            _device.BlendState = BlendState.Opaque;
+            _device.ScissorRectangle = area;
+            _effect.Texture = white;
+            var fill = new VertexPositionColorTexture[4];
+            fill[0] = new(new(area.Left, area.Top, 0), clear, new(0, 0));
+            fill[1] = new(new(area.Right, area.Top, 0), clear, new(1, 0));
+            fill[2] = new(new(area.Right, area.Bottom, 0), clear, new(1, 1));
+            fill[3] = new(new(area.Left, area.Bottom, 0), clear, new(0, 1));
+            foreach (var pass in _effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, fill, 0, 4, Indices, 0, 2);
+                calls++;
+            }
+            _device.BlendState = BlendState.AlphaBlend;
+        }
+        bool whole = area.Width >= frame.Width && area.Height >= frame.Height;
+        foreach (var run in frame.Runs)
+        {
+            var scissor = XnaRectangle.Intersect(run.Scissor, area);
+            if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+            _device.ScissorRectangle = scissor;
+            _effect.Texture = run.Texture;
+            // Quads wholly outside the area are left out here rather than clipped by the device:
+            // a software rasterizer sets up every triangle it is given, and a small area touches few.
+            int end = run.FirstQuad + run.Quads;
+            int q = run.FirstQuad;
+            while (q < end)
+            {
+                while (q < end && !whole && !frame.Touches(q, area)) q++;
+                int first = q;
+                while (q < end && q - first < MaxQuads && (whole || frame.Touches(q, area))) q++;
+                int quads = q - first;
+                if (quads == 0) continue;
+                foreach (var pass in _effect.CurrentTechnique.Passes)
+                {
+                    pass.Apply();
+                    _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, frame.Vertices, first * 4, quads * 4, Indices, 0, quads * 2);
+                    calls++;
+                }
+            }
+        }
+        return calls;
+    }
+
+    /// <summary>Forgets the last submitted frame, so the next one is drawn whatever it holds.</summary>
+    public void Invalidate() => _hasPrevious = false;
 
     public void Dispose()
     {
@@ -99,5 +162,122 @@ internal sealed class QuadBatch : IDisposable
             idx[i + 3] = (short)v; idx[i + 4] = (short)(v + 2); idx[i + 5] = (short)(v + 3);
         }
         return idx;
+    }
+
+    private readonly record struct Run(Texture2D Texture, XnaRectangle Scissor, int FirstQuad, int Quads);
+
+    /// <summary>One frame's quads and the runs they fall into; kept between frames for the comparison.</summary>
+    private sealed class Recording
+    {
+        public VertexPositionColorTexture[] Vertices = new VertexPositionColorTexture[MaxQuads * 4];
+        public readonly List<Run> Runs = new();
+        public int Quads;
+        public int Width, Height;
+
+        public void Clear(int width, int height)
+        {
+            Runs.Clear();
+            Quads = 0;
+            Width = width;
+            Height = height;
+        }
+
+        public void Add(Texture2D texture, XnaRectangle scissor, in VertexPositionColorTexture tl, in VertexPositionColorTexture tr,
+            in VertexPositionColorTexture br, in VertexPositionColorTexture bl)
+        {
+            if (Runs.Count > 0 && ReferenceEquals(Runs[^1].Texture, texture) && Runs[^1].Scissor == scissor)
+                Runs[^1] = Runs[^1] with { Quads = Runs[^1].Quads + 1 };
+            else
+                Runs.Add(new Run(texture, scissor, Quads, 1));
+            if ((Quads + 1) * 4 > Vertices.Length) Array.Resize(ref Vertices, Vertices.Length * 2);
+            int v = Quads * 4;
+            Vertices[v] = tl;
+            Vertices[v + 1] = tr;
+            Vertices[v + 2] = br;
+            Vertices[v + 3] = bl;
+            Quads++;
+        }
+
+        /// <summary>True when quad <paramref name="q"/>'s bounds reach into <paramref name="area"/>.</summary>
+        public bool Touches(int q, XnaRectangle area)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int v = q * 4; v < q * 4 + 4; v++) Include(Vertices[v].Position, ref x0, ref y0, ref x1, ref y1);
+            return x1 >= area.Left && x0 <= area.Right && y1 >= area.Top && y0 <= area.Bottom;
+        }
+
+        public void ChangedAreas(Recording other, XnaRectangle full, List<XnaRectangle> areas)
+        {
+            if (!SameShape(other)) { areas.Add(full); return; }
+            var mine = MemoryMarshal.AsBytes(Vertices.AsSpan(0, Quads * 4));
+            var theirs = MemoryMarshal.AsBytes(other.Vertices.AsSpan(0, Quads * 4));
+            if (mine.SequenceEqual(theirs)) return;
+
+            // Same shape, some quads changed: what must be drawn again is where they were and where they are.
+            int quadBytes = mine.Length / Quads;
+            for (int q = 0; q < Quads; q++)
+            {
+                if (mine.Slice(q * quadBytes, quadBytes).SequenceEqual(theirs.Slice(q * quadBytes, quadBytes))) continue;
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                for (int v = q * 4; v < q * 4 + 4; v++)
+                {
+                    Include(Vertices[v].Position, ref x0, ref y0, ref x1, ref y1);
+                    Include(other.Vertices[v].Position, ref x0, ref y0, ref x1, ref y1);
+                }
+                // A pixel of margin: a quad edge that falls inside a pixel still tints it.
+                int left = (int)MathF.Floor(x0) - 1, top = (int)MathF.Floor(y0) - 1;
+                int right = (int)MathF.Ceiling(x1) + 1, bottom = (int)MathF.Ceiling(y1) + 1;
+                var box = XnaRectangle.Intersect(full, new XnaRectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top)));
+                // Quads entirely off the target change nothing that shows.
+                if (box.Width > 0 && box.Height > 0) AddArea(areas, box);
+            }
+            if (areas.Count > MaxAreas)
+            {
+                var all = areas[0];
+                foreach (var a in areas) all = XnaRectangle.Union(all, a);
+                areas.Clear();
+                areas.Add(all);
+            }
+        }
+
+        // Separate changes (a dog walking at the top, a button pulsing at the bottom) stay separate;
+        // each area costs a pass over the frame's runs, so only a few are kept.
+        private const int MaxAreas = 4;
+        private const int MergeDistance = 16;
+
+        private static void AddArea(List<XnaRectangle> areas, XnaRectangle box)
+        {
+            for (int i = 0; i < areas.Count; i++)
+            {
+                var near = areas[i];
+                near.Inflate(MergeDistance, MergeDistance);
+                if (!near.Intersects(box)) continue;
+                var merged = XnaRectangle.Union(areas[i], box);
+                areas.RemoveAt(i);
+                AddArea(areas, merged); // the grown area may now reach another one
+                return;
+            }
+            areas.Add(box);
+        }
+
+        private bool SameShape(Recording other)
+        {
+            if (Quads != other.Quads || Width != other.Width || Height != other.Height || Runs.Count != other.Runs.Count) return false;
+            for (int i = 0; i < Runs.Count; i++)
+            {
+                var a = Runs[i];
+                var b = other.Runs[i];
+                if (!ReferenceEquals(a.Texture, b.Texture) || a.Scissor != b.Scissor || a.Quads != b.Quads) return false;
+            }
+            return true;
+        }
+
+        private static void Include(Microsoft.Xna.Framework.Vector3 p, ref float x0, ref float y0, ref float x1, ref float y1)
+        {
+            if (p.X < x0) x0 = p.X;
+            if (p.Y < y0) y0 = p.Y;
+            if (p.X > x1) x1 = p.X;
+            if (p.Y > y1) y1 = p.Y;
+        }
     }
 }

@@ -35,8 +35,31 @@ internal static partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_free")]
     private static partial void Free(IntPtr memory);
 
+    [LibraryImport(Library, EntryPoint = "SDL_GetWindowID")]
+    private static partial uint GetWindowIdNative(IntPtr window);
+
+    [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    private static unsafe partial void AddEventWatchNative(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
+
+    [LibraryImport(Library, EntryPoint = "SDL_GL_GetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr GlGetProcAddressNative(string proc);
+
     [LibraryImport(Library, EntryPoint = "SDL_GetError")]
     private static partial IntPtr GetErrorNative();
+
+    /// <summary>The GL_RENDERER text of the current GL context ("llvmpipe (LLVM 15.0.6, 256 bits)"); empty when unknown.</summary>
+    public static unsafe string GlRenderer()
+    {
+        var getString = (delegate* unmanaged<uint, IntPtr>)GlGetProcAddressNative("glGetString");
+        if (getString == null) return "";
+        const uint GL_RENDERER = 0x1F01;
+        return Marshal.PtrToStringUTF8(getString(GL_RENDERER)) ?? "";
+    }
+
+    public static uint GetWindowId(IntPtr window) => GetWindowIdNative(window);
+
+    /// <summary>Calls <paramref name="filter"/> for every event as it enters SDL's queue; the return value is ignored.</summary>
+    public static unsafe void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata) => AddEventWatchNative(filter, userdata);
 
     public static bool SetHint(string name, string? value) => SetHintNative(name, value) != 0;
 

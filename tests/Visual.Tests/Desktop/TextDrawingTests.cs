@@ -122,4 +122,24 @@ public class TextDrawingTests
         Assert.InRange(single.X1 - single.X0, 25, 45);
         Assert.InRange(ink, area / 5, area * 4 / 5);
     }
+
+    [CjkFact]
+    public void Bold_chinese_is_heavier_than_regular_chinese()
+    {
+        // Bold Latin comes from a bold face; bold Chinese must not fall back to the regular strokes,
+        // whether a bold CJK face is installed or the regular one is thickened.
+        var image = RenderThread.Shared.Invoke(r =>
+        {
+            var g = r.Graphics;
+            g.BeginFrame(Color.White);
+            g.DrawText("金币领取", new TextStyle(40), Matrix3x2.CreateTranslation(50, 100), Color.Black);
+            g.DrawText("金币领取", new TextStyle(40, Bold: true), Matrix3x2.CreateTranslation(50, 300), Color.Black);
+            g.EndFrame();
+            return g.ReadPixels()!;
+        });
+        int regular = image.CountDiffering(40, 90, 400, 200, (255, 255, 255), tolerance: 100);
+        int bold = image.CountDiffering(40, 290, 400, 400, (255, 255, 255), tolerance: 100);
+        Assert.True(regular > 500, $"regular Chinese drew almost nothing ({regular} pixels)");
+        Assert.True(bold > regular * 1.15, $"bold Chinese has {bold} dark pixels, regular {regular}");
+    }
 }

@@ -43,6 +43,15 @@ public sealed class EventSystem
     /// <summary>Text typed since the last frame.</summary>
     public string TypedText => _typed;
 
+    /// <summary>
+    /// The player asked to go back (Escape on a keyboard, the back key of a phone): the top dialog or
+    /// page should close. Not raised while a text field has focus, which takes the key to end editing.
+    /// </summary>
+    public event Action? BackPressed;
+
+    /// <summary>The player confirmed (Enter): the top dialog's main button should act. Not raised while a text field has focus.</summary>
+    public event Action? SubmitPressed;
+
     /// <summary>Every raycast target under the position, topmost first.</summary>
     public List<GameObject> RaycastAll(Vector2 position)
     {
@@ -81,6 +90,7 @@ public sealed class EventSystem
         World.Input.Drain(_pointerBuffer, _keys, _textBuffer);
         _typed = _textBuffer.Length == 0 ? "" : _textBuffer.ToString();
         if (Selected != null && (Selected.IsDestroyed || !Selected.ActiveInHierarchy)) SetSelected(null);
+        bool editing = Selected != null;
         foreach (var e in _pointerBuffer)
         {
             World.Input.PointerPosition = e.Position;
@@ -91,6 +101,12 @@ public sealed class EventSystem
                 case PointerAction.Up: Up(e, cancelled: false); break;
                 case PointerAction.Cancel: Up(e, cancelled: true); break;
             }
+        }
+        if (editing) return;
+        foreach (var key in _keys)
+        {
+            var handler = key switch { Key.Escape => BackPressed, Key.Enter => SubmitPressed, _ => null };
+            if (handler != null) Call(handler);
         }
     }
 

@@ -1,0 +1,69 @@
+using Pawtrek.Engine;
+using Pawtrek.Engine.Desktop;
+using Pawtrek.Engine.Rendering;
+
+namespace Pawtrek.Tests.Desktop;
+
+/// <summary>
+/// A frame is drawn again only where it differs from the last one. These frames share one shape
+/// (same quads, same textures) so the backend takes its partial path, and the picture must still be
+/// what a whole redraw would give.
+/// </summary>
+public class RedrawTests
+{
+    private static readonly Color Red = new(1, 0, 0);
+    private static readonly Color Blue = new(0, 0, 1);
+
+    private static (PixelImage Image, bool Unchanged, IReadOnlyList<Rect> Areas) Frame(MonoGameGraphics g, Color clear, float redX, float redY, Color blue)
+    {
+        g.BeginFrame(clear);
+        g.Rect(redX, redY, 100, 100, Red);
+        g.Rect(500, 1000, 50, 50, blue);
+        g.EndFrame();
+        return (g.ReadPixels()!, g.LastFrameUnchanged, g.LastChangedArea);
+    }
+
+    [GpuFact]
+    public void Moved_quads_leave_nothing_behind_and_untouched_ones_stay()
+    {
+        var frames = RenderThread.Shared.Invoke(r =>
+        {
+            var g = r.Graphics;
+            // An extra quad first gives a frame of another shape, so the series starts from a whole redraw.
+            g.BeginFrame(Color.Black);
+            g.Rect(0, 0, 1, 1, Red);
+            g.EndFrame();
+            return new[]
+            {
+                Frame(g, Color.White, 10, 10, Blue),
+                Frame(g, Color.White, 60, 40, Blue),                  // red moves by less than its size
+                Frame(g, Color.White, 60, 40, Blue),                  // nothing changes
+                Frame(g, Color.White, 60, 40, new Color(0, 1, 0)),    // only the far quad changes colour
+                Frame(g, new Color(0.5f, 0.5f, 0.5f), 60, 40, new Color(0, 1, 0)), // a new clear colour changes every pixel
+            };
+        });
+
+        Assert.Single(frames[0].Areas);
+        Assert.Equal(new Rect(0, 0, 720, 1280), frames[0].Areas[0]);
+
+        var moved = frames[1];
+        Assert.False(moved.Unchanged);
+        Assert.True(moved.Areas.Sum(a => a.Width * a.Height) < 720 * 1280 / 10, "a small move redrew most of the canvas");
+        Pixels.AssertColor(moved.Image.At(15, 15), (255, 255, 255), where: "where red was and is no more");
+        Pixels.AssertColor(moved.Image.At(65, 45), (255, 0, 0), where: "the moved red quad");
+        Pixels.AssertColor(moved.Image.At(155, 135), (255, 0, 0), where: "the moved red quad's far corner");
+        Pixels.AssertColor(moved.Image.At(525, 1025), (0, 0, 255), where: "the blue quad nobody touched");
+
+        Assert.True(frames[2].Unchanged);
+        Assert.Equal(moved.Image.Rgba, frames[2].Image.Rgba);
+
+        var recoloured = frames[3];
+        Assert.True(recoloured.Areas.All(a => a.X >= 490 && a.Y >= 990), "a change at the bottom redrew the top");
+        Pixels.AssertColor(recoloured.Image.At(525, 1025), (0, 255, 0), where: "the recoloured quad");
+        Pixels.AssertColor(recoloured.Image.At(65, 45), (255, 0, 0), where: "the red quad, not redrawn");
+
+        var cleared = frames[4];
+        Assert.Equal(new Rect(0, 0, 720, 1280), cleared.Areas.Single());
+        Pixels.AssertColor(cleared.Image.At(300, 600), (128, 128, 128), tolerance: 2, where: "the new clear colour");
+    }
+}
