@@ -13,13 +13,13 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
         "icon/gear", "icon/map", "icon/plate", "icon/question", "icon/wallet", "icon/rank", "icon/friends",
         "icon/news", "icon/close", "icon/back", "icon/lock", "icon/star", "icon/avatar",
         "ui/button/primary", "ui/button/secondary", "ui/button/disabled", "ui/panel", "ui/dialog", "ui/ribbon",
-        "ui/chip", "ui/progress/bg", "ui/progress/fill", "ui/row/a", "ui/row/b",
+        "ui/chip", "ui/bubble", "ui/bubble/tail", "ui/ring", "ui/progress/bg", "ui/progress/fill", "ui/row/a", "ui/row/b",
         "ui/slot", "ui/glow", "ui/particle/star", "ui/particle/spark",
         "bg/sky", "bg/park", "bg/street/far", "bg/street/near", "bg/street/ground", "bg/title");
 
     public static TheoryData<string> SlicedNames() => new(
         "ui/button/primary", "ui/button/secondary", "ui/button/disabled", "ui/panel", "ui/dialog", "ui/ribbon",
-        "ui/chip", "ui/progress/bg", "ui/progress/fill", "ui/row/a", "ui/row/b");
+        "ui/chip", "ui/bubble", "ui/ring", "ui/progress/bg", "ui/progress/fill", "ui/row/a", "ui/row/b");
 
     [Theory]
     [MemberData(nameof(FixedNames))]

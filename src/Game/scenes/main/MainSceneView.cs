@@ -55,7 +55,7 @@ public static class MainSceneView
 
         var guide = UiFactory.Canvas(world, "GuideCanvas", GuideOrder);
         ui.guideCanvas = guide;
-        GuideLayer.Build(guide.Transform);
+        GuideLayer.Build(guide.Transform, mainMove);
         guide.GameObject.SetActive(false);
     }
 
