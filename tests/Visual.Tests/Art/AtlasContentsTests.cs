@@ -71,6 +71,18 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
         }
     }
 
+    [Fact]
+    public void The_tip_bubble_is_opaque_and_dark_inside_its_frame_and_its_ring_is_empty_inside()
+    {
+        // Inside the sliced borders: the part that stretches under the text.
+        var bubble = Pixels.Mean(_atlas.Extract("ui/bubble"), 10, 10, 86, 60);
+        Assert.True(bubble.Coverage > 0.999, $"the bubble lets {1 - bubble.Coverage:P1} of the ground through");
+        // White text needs a dark ground: relative luminance well under that of mid grey.
+        Assert.True(0.2126 * bubble.R + 0.7152 * bubble.G + 0.0722 * bubble.B < 80, "the bubble is too pale for white text");
+        var inside = Pixels.Mean(_atlas.Extract("ui/ring"), 30, 30, 66, 66);
+        Assert.True(inside.Coverage < 0.01, "the guide's ring covers its target");
+    }
+
     // The left flank of the body: clear of the belly, paws, tail, badge and every neck accessory.
     private (double R, double G, double B) BodyColour(int level)
     {
