@@ -16,7 +16,7 @@ public sealed class TipsManager : SingletonComponent<TipsManager>
 {
     /// <summary>Widest the box grows; a longer text wraps inside it.</summary>
     public const float BoxWidth = 640;
-    public const float LineHeight = 100;
+    public const float LineHeight = 88;
     public const float Padding = 24;
     /// <summary>Narrowest box, so a one-word tip still reads as a bubble rather than a tag.</summary>
     public const float MinWidth = 240;
@@ -57,12 +57,13 @@ public sealed class TipsManager : SingletonComponent<TipsManager>
         _tips.Alpha = 0;
         _tips.Content = s;
 
-        // One line when the measured text fits, the box hugging it; two lines of the widest box otherwise.
+        // One line when the measured text fits, the box hugging it; otherwise the widest box, as high as
+        // the wrapped lines need and no higher, so a long tip does not grow an empty band.
         float inner = BoxWidth - 2 * Padding;
         float textWidth = _tips.PreferredWidth;
         _tipsFather.Transform.SizeDelta = textWidth <= inner
             ? new Vector2(MathF.Max(MinWidth, textWidth + 2 * Padding + 8), LineHeight)
-            : new Vector2(BoxWidth, 2 * LineHeight);
+            : new Vector2(BoxWidth, MathF.Max(LineHeight, _tips.GetPreferredHeight(inner) + 2 * Padding + 20));
 
         _tipsFather.GameObject.SetActive(true);
         var box = _tipsFather;
