@@ -166,6 +166,25 @@ public sealed class MainScreenAnswersTests
         }
     }
 
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+    }
+
+    [Theory]
+    [InlineData(Bottom + "/RecycleBin/Label")]
+    [InlineData(Bottom + "/Storage/Label")]
+    public async Task The_bin_and_warehouse_labels_read_against_the_pale_sky_under_them(string path)
+    {
+        await using var g = await Start(SystemLanguage.Portuguese);
+        var label = g.World.Find(path)!.GetComponent<Text>()!;
+        // The bottom of the sky gradient is what lies under the bar (WCAG AA asks 4.5 : 1).
+        double a = Luminance(label.Color), b = Luminance(Palette.SkyBottom);
+        double ratio = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+        Assert.True(ratio >= 4.5, $"{label.Content}: contrast {ratio:F2} : 1");
+    }
+
     [Theory]
     [InlineData(SystemLanguage.Chinese, "Player 1234", "玩家1234")]
     [InlineData(SystemLanguage.English, "Player 1234", "Player 1234")]
