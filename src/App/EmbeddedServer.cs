@@ -15,6 +15,9 @@ public static class EmbeddedServer
             Port = 0,
             TablesDir = Path.Combine(dataRoot, "tables"),
             PackageDir = Path.Combine(dataRoot, "package"),
+            // The game's own configuration (its ad networks and switches) sits under "Data"; the server's copy of the
+            // same folder under "data" loses its Configs to it when both are copied next to the App (one path, two cases).
+            ContentDir = Path.Combine(AppContext.BaseDirectory, "Data"),
             LoggerProvider = new ServerLogBridge(),
         };
         var server = GameServer.StartAsync(options).GetAwaiter().GetResult();

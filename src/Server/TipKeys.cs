@@ -21,10 +21,12 @@ public static class TipKeys
     public const string CodeSent = "验证码已发送";
     public const string WrongCode = "验证码错误";
     public const string WrongPhone = "手机号错误";
+    /// <summary>The maintenance notice's own title, so the refusal reads like the panel the client shows.</summary>
+    public const string Maintenance = "服务器正在维护";
 
     public static readonly IReadOnlyList<string> All =
     [
         NotEnoughGold, BoardFull, WarehouseFull, TryAgain, NoAdsLeft, FiveElementsMissing, FreeGoldNotReady,
-        WarehouseTopLevel, RedDogCannotLeave, FeatureNotOpen, NicknameEmpty, AlreadyCollected, CodeSent, WrongCode, WrongPhone,
+        WarehouseTopLevel, RedDogCannotLeave, FeatureNotOpen, NicknameEmpty, AlreadyCollected, CodeSent, WrongCode, WrongPhone, Maintenance,
     ];
 }

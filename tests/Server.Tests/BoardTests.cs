@@ -65,7 +65,7 @@ public sealed class BoardTests
         using var c = server.Client();
         var login = await c.PostAsync("/login", new { deviceudid = "full" });
         c.UserId = login["id"]!.GetValue<long>();
-        await c.PostAsync("/debug/mode", new { gold = 1e6, dogList = "[1,1,1,1,1,1,1,1,1,1,1,1]" });
+        await c.PostAsync("/debug/board", new { gold = 1e6, dogList = "[1,1,1,1,1,1,1,1,1,1,1,1]" });
 
         var buy = await c.PostAsync("/buy", new { dogLevel = 1, dogCount = 12 });
         Assert.False(buy.B("result"));
@@ -146,9 +146,9 @@ public sealed class BoardTests
         Assert.NotEqual("", missing.S("tip"));
 
         // Level 1 holds 15: fill it from a board of twelve, refill, and the sixteenth is refused.
-        await c.PostAsync("/debug/mode", new { gold = 1e6, dogList = "[2,2,2,2,2,2,2,2,2,2,2,2]" });
+        await c.PostAsync("/debug/board", new { gold = 1e6, dogList = "[2,2,2,2,2,2,2,2,2,2,2,2]" });
         for (int i = 0; i < 12; i++) Assert.True((await c.PostAsync("/warehouse/in", new { dogLevel = 2 })).B("result"));
-        await c.PostAsync("/debug/mode", new { dogList = "[3,3,3,3]" });
+        await c.PostAsync("/debug/board", new { dogList = "[3,3,3,3]" });
         for (int i = 0; i < 3; i++) Assert.True((await c.PostAsync("/warehouse/in", new { dogLevel = 3 })).B("result"));
         Assert.False((await c.PostAsync("/warehouse/in", new { dogLevel = 3 })).B("result"));
 
@@ -165,7 +165,7 @@ public sealed class BoardTests
         using var c = server.Client();
         var login = await c.PostAsync("/login", new { deviceudid = "red" });
         c.UserId = login["id"]!.GetValue<long>();
-        await c.PostAsync("/debug/mode", new { dogList = "[38,41]" });
+        await c.PostAsync("/debug/board", new { dogList = "[38,41]" });
 
         Assert.False((await c.PostAsync("/sell", new { dogLevel = 38 })).B("result"));
         Assert.False((await c.PostAsync("/warehouse/in", new { dogLevel = 38 })).B("result"));
@@ -182,7 +182,7 @@ public sealed class BoardTests
         using var c = server.Client();
         var login = await c.PostAsync("/login", new { deviceudid = "five" });
         c.UserId = login["id"]!.GetValue<long>();
-        await c.PostAsync("/debug/mode", new { dogList = "[42,43,44,45,39,40]" });
+        await c.PostAsync("/debug/board", new { dogList = "[42,43,44,45,39,40]" });
 
         var missing = await c.PostAsync("/synthetize", new { dogLevel = -1, dogCount = 6, mergeType = 3 });
         Assert.False(missing.B("result"));
@@ -193,7 +193,7 @@ public sealed class BoardTests
         Assert.True(wedding.D("redMoney") > 0);
         Assert.Equal(wedding.D("redMoney"), wedding.D("currentMoney"));
 
-        await c.PostAsync("/debug/mode", new { dogList = "[42,43,44,45,46]" });
+        await c.PostAsync("/debug/board", new { dogList = "[42,43,44,45,46]" });
         var five = await c.PostAsync("/synthetize", new { dogLevel = -1, dogCount = 5, mergeType = 3 });
         Assert.True(five.B("result"));
         var after = await c.PostAsync("/login", new { deviceudid = "five" });

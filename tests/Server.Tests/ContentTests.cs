@@ -64,9 +64,9 @@ public sealed class ContentTests
         Assert.Equal(HttpStatusCode.OK, report.StatusCode);
         var error = await c.PostRawAsync("/MusicError", GameClient.Frame("boom"));
         Assert.Equal(HttpStatusCode.OK, error.StatusCode);
-        var huge = await c.PostRawAsync("/report/event", new byte[ReportStore.MaxBodyBytes + 1]);
+        var huge = await c.PostRawAsync("/report/event", new byte[new Pawtrek.Server.ServerLimits().MaxReportBytes + 1]);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, huge.StatusCode);
-        Assert.Equal(2, ReportStore.Count(new Pawtrek.Server.Storage.Database(server.DataDir)));
+        Assert.Equal(2, ReportStore.Count(server.DataDir));
 
         var png = await (await c.GetAsync("/avatar/3.png")).Content.ReadAsByteArrayAsync();
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png[..4]);
@@ -102,9 +102,15 @@ public sealed class ContentTests
         for (int i = 0; i < wrongGuesses; i++) Assert.False((await c.PostAsync("/check/code", new { code = wrong })).B("result"));
         Assert.Equal(rightCodeWorks, (await c.PostAsync("/check/code", new { code })).B("result"));
 
-        // A new code starts with a clean count.
+        // The count stays with the number: a new code asked for a minute later is void as well, until the count's time is up.
+        server.Clock.Advance(TimeSpan.FromSeconds(61));
         Assert.True((await c.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
         var fresh = File.ReadAllLines(Path.Combine(server.DataDir, "sms-outbox.log")).Last()[^6..];
-        Assert.True((await c.PostAsync("/check/code", new { code = fresh })).B("result"));
+        Assert.Equal(rightCodeWorks, (await c.PostAsync("/check/code", new { code = fresh })).B("result"));
+        if (rightCodeWorks) return;
+        server.Clock.Advance(Pawtrek.Server.Routes.PhoneRoutes.CodeLifetime + TimeSpan.FromMinutes(1));
+        Assert.True((await c.PostAsync("/get/code", new { phoneNumber = 13800138000L })).B("result"));
+        var later = File.ReadAllLines(Path.Combine(server.DataDir, "sms-outbox.log")).Last()[^6..];
+        Assert.True((await c.PostAsync("/check/code", new { code = later })).B("result"));
     }
 }

@@ -12,7 +12,7 @@ public sealed class DurabilityTests
         using (var first = await ServerProcess.StartAsync(dataDir))
         {
             using var c = new GameClient(first.BaseUrl);
-            var code = await c.IdentityTokenAsync("facebook", "keeper");
+            var code = await c.IdentityTokenAsync("facebook", "keeper", secret: Pawtrek.Server.Routes.IdentityRoutes.SecretOf(dataDir));
             var login = await c.PostAsync("/facebook/login/code", new { code });
             c.UserId = login["id"]!.GetValue<long>();
             c.Token = login.S("facebookUserToken");

@@ -63,6 +63,9 @@ public static class ScriptParser
             case "expect-active":
                 Need(words.Length == 1, n, "expect-active needs an object path");
                 return new ScriptStep.ExpectActive(n, words[0]);
+            case "print":
+                Need(words.Length == 1, n, "print needs an object path");
+                return new ScriptStep.Print(n, words[0]);
             case "wait-active":
                 Need(words.Length is 1 or 2, n, "wait-active needs an object path and an optional time-out");
                 return new ScriptStep.WaitActive(n, words[0], words.Length == 2 ? Seconds(words[1], n) : 10f);

@@ -123,6 +123,15 @@ public sealed class ScriptRunner : Component
             case ScriptStep.ExpectActive e:
                 FindActive(e.Path, fail);
                 break;
+            case ScriptStep.Print e:
+            {
+                var target = FindActive(e.Path, fail);
+                if (target == null) yield break;
+                var text = target.GetComponentInChildren<ITextTarget>();
+                if (text == null) { fail($"'{e.Path}' shows no text"); yield break; }
+                Console.Out.WriteLine($"print {e.Path} = {text.Text}");
+                break;
+            }
             case ScriptStep.WaitActive w:
             {
                 double until = World.Time.UnscaledTime + w.TimeoutSeconds;

@@ -15,6 +15,8 @@ public abstract record ScriptStep(int Line)
     /// <summary>Text equals <see cref="Expected"/>; with <see cref="Prefix"/> it only has to start with it.</summary>
     public sealed record ExpectText(int Line, string Path, string Expected, bool Prefix) : ScriptStep(Line);
     public sealed record ExpectActive(int Line, string Path) : ScriptStep(Line);
+    /// <summary>Writes the text an object shows to standard output, for whoever runs the script to read.</summary>
+    public sealed record Print(int Line, string Path) : ScriptStep(Line);
     /// <summary>Waits until the object exists and is active, failing after the time-out.</summary>
     public sealed record WaitActive(int Line, string Path, float TimeoutSeconds) : ScriptStep(Line);
 }

@@ -11,7 +11,7 @@ public static class Log
     private static readonly object Gate = new();
     private static Action<LogType, string, string>? _listeners;
 
-    /// <summary>Off silences everything below errors.</summary>
+    /// <summary>Off silences the console below errors; subscribers (the log file) still get warnings and key events.</summary>
     public static bool Enabled { get; set; } = true;
     public static LogType MinimumLevel { get; set; } = LogType.Info;
     /// <summary>Where lines are written; standard error unless a host changes it.</summary>
@@ -26,21 +26,29 @@ public static class Log
     public static void Info(string message) => Write(LogType.Info, message, "");
     public static void Warning(string message) => Write(LogType.Warning, message, "");
     public static void Error(string message) => Write(LogType.Error, message, Environment.StackTrace);
+    /// <summary>A key event of the session (sign-in, a scene, a merge, an ad): kept in the log file whatever the switches say.</summary>
+    public static void Event(string message) => Write(LogType.Info, message, "", keyEvent: true);
 
     public static void Exception(Exception e, string? context = null) =>
         Write(LogType.Exception, context == null ? $"{e.GetType().Name}: {e.Message}" : $"{context}: {e.GetType().Name}: {e.Message}", e.StackTrace ?? "");
 
-    public static void Write(LogType type, string message, string stackTrace)
+    public static void Write(LogType type, string message, string stackTrace) => Write(type, message, stackTrace, keyEvent: false);
+
+    private static void Write(LogType type, string message, string stackTrace, bool keyEvent)
     {
-        if (type < MinimumLevel && type < LogType.Error) return;
-        if (!Enabled && type < LogType.Error) return;
+        bool toConsole = type >= LogType.Error || (Enabled && (type >= MinimumLevel || keyEvent));
+        bool toListeners = toConsole || type >= LogType.Warning || keyEvent;
+        if (!toListeners) return;
         Action<LogType, string, string>? listeners;
         lock (Gate)
         {
             listeners = _listeners;
-            try { Output?.WriteLine($"[{DateTime.Now:HH:mm:ss.fff}] {Label(type)} {message}"); }
-            catch (IOException) { }
-            catch (ObjectDisposedException) { }
+            if (toConsole)
+            {
+                try { Output?.WriteLine($"[{DateTime.Now:HH:mm:ss.fff}] {Label(type)} {message}"); }
+                catch (IOException) { }
+                catch (ObjectDisposedException) { }
+            }
         }
         if (listeners == null) return;
         foreach (var d in listeners.GetInvocationList())

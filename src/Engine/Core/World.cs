@@ -47,6 +47,10 @@ public sealed class World
     public void MakeCurrent() { _current = this; _mainThreadId = System.Environment.CurrentManagedThreadId; }
 
     public FrameTime Time { get; }
+    /// <summary>The game's wall clock (dates, countdowns against the server, time-outs); a test host may stand it still.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Local wall-clock time of this game.</summary>
+    public DateTime Now => Clock.GetLocalNow().DateTime;
     public RoutineScheduler Routines { get; }
     public Input.InputQueue Input { get; } = new();
     /// <summary>The drawing backend of the host, or null when frames are not drawn.</summary>

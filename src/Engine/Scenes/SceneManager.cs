@@ -130,7 +130,7 @@ public sealed class SceneManager
         op.Scene = scene;
         op.Progress = 1f;
         op.IsDone = true;
-        Log.Info($"Scene loaded: {scene.Name}");
+        Log.Event($"Scene loaded: {scene.Name}");
         var handler = SceneLoaded;
         if (handler == null) return;
         try { handler(scene); }

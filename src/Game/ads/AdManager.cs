@@ -298,10 +298,43 @@ public sealed class AdManager : SingletonComponent<AdManager>
         last = answer;
     }
 
-    // ----- native ads: measured by the layout; no network of this game serves them -----
+    // ----- native ads: drawn by the network in a rectangle the game reserves -----
 
-    public void showNative(float x, float y, float width, float height, string position) =>
-        adAdapterInstance?.showNative(x, y, width, height, position);
+    public Pawtrek.Engine.Transform? lastNativeRect;
+    private int _bound;
+    private int _style;
+    private string _pos = "";
+    public Pawtrek.Engine.UI.Canvas? lastNativeCanvas;
+
+    /// <summary>Measures the reserved rectangle and hands its pixel box to the adapter chain.</summary>
+    public void showNative(Pawtrek.Engine.Transform rect, int bound, int style, string position, Pawtrek.Engine.UI.Canvas? canvas)
+    {
+        lastNativeRect = rect;
+        _bound = bound;
+        _style = style;
+        _pos = position;
+        lastNativeCanvas = canvas;
+        canvas ??= NearestCanvas(rect);
+        float scale = NativeADSizeCalc.ScaleFactor(World);
+        var centre = rect.LocalToWorld(rect.Rect.Center) * scale;
+        var box = NativeAdGeometry.Measure(centre, rect.Rect.Size, scale, bound, World.Environment.ScreenSize, out bool offScreen);
+        if (offScreen) Log.Error("原生的播放位置可能有误！请及时修复" + centre);
+        Log.Info(">>>>>top" + (box.Top - bound) + ">>>>>left" + (box.Left - bound) + ">>>>>width" + (box.Width + bound) + ">>>>>height" + (box.Height + bound) +
+                 "\n>>>>>screenPos" + new System.Numerics.Vector3(centre, 0));
+        adAdapterInstance?.showNative(box.Left, box.Top, box.Width, box.Height, position);
+    }
+
+    public void showLastNative()
+    {
+        if (lastNativeRect != null && !lastNativeRect.GameObject.IsDestroyed) showNative(lastNativeRect, _bound, _style, _pos, lastNativeCanvas);
+    }
 
     public void hideNative() => adAdapterInstance?.hideNative();
+
+    private static Pawtrek.Engine.UI.Canvas? NearestCanvas(Pawtrek.Engine.Transform rect)
+    {
+        for (var t = rect; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Pawtrek.Engine.UI.Canvas>() is { } c) return c;
+        return null;
+    }
 }

@@ -10,7 +10,7 @@ namespace SorvikGames.ad;
 public static class AdTracking
 {
     public static Action<string, Dictionary<string, string>?>? Hub { get; set; } = ToTrackingHub;
-    public static Action<string, Dictionary<string, string>?>? OwnTracker { get; set; }
+    public static Action<string, Dictionary<string, string>?>? OwnTracker { get; set; } = ToOwnTracker;
 
     public static void Track(string eventName, Dictionary<string, string>? parameters = null) => Send(Hub, eventName, parameters);
 
@@ -28,6 +28,13 @@ public static class AdTracking
         if (!World.HasCurrent) return;
         var values = parameters?.ToDictionary(p => p.Key, p => (string?)p.Value);
         DataTrackingManager.Instance?.trackEvent(eventName, values, null);
+    }
+
+    private static void ToOwnTracker(string eventName, Dictionary<string, string>? parameters)
+    {
+        if (!World.HasCurrent) return;
+        var values = parameters?.ToDictionary(p => p.Key, p => (string?)p.Value);
+        SorvikDataTracker.Instance?.trackEvent(eventName, "", values, null);
     }
 
     public static string Bool(bool value) => value ? "True" : "False";

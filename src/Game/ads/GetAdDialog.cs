@@ -1,3 +1,4 @@
+using SVFramework;
 using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
@@ -14,6 +15,7 @@ namespace SorvikGames.ad;
 /// The offer of a reward for watching an ad, with how many ads are left today and when the count starts
 /// again. The close button arrives a moment after the offer, so the offer is seen before it can be dismissed.
 /// </summary>
+[GameDialog(DialogUIName.AdGet, GlobalConfig.GetAd, "奖励")]
 public sealed class GetAdDialog : DialogUiBase
 {
     public const float CloseButtonDelay = 1f;

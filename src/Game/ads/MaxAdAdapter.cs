@@ -13,8 +13,8 @@ namespace SorvikGames.ad;
 /// </summary>
 public sealed class MaxAdAdapter : IAdAdapter
 {
-    /// <summary>Local time of the error reports; tests move it.</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DateTime.Now;
+    /// <summary>Local time of the error reports: the game's wall clock.</summary>
+    private static DateTime Now() => Pawtrek.Engine.World.HasCurrent ? Pawtrek.Engine.World.Current.Now : DateTime.Now;
 
     private AdConfig _adConfig = new();
     public bool initialized;
@@ -174,9 +174,15 @@ public sealed class MaxAdAdapter : IAdAdapter
 
     public bool canShowHighInterstitialAdPrice(float price) => false;
 
-    public void showNative(float x, float y, float width, float height, string position) { }
+    public void showNative(float x, float y, float width, float height, string position)
+    {
+        if (initialized && _adConfig.enableNative) MaxSdk.ShowNative(_adConfig.nativeID, x, y, width, height);
+    }
 
-    public void hideNative() { }
+    public void hideNative()
+    {
+        if (initialized && _adConfig.enableNative) MaxSdk.HideNative();
+    }
 
     public void showSplash() { }
 

@@ -6,8 +6,9 @@ namespace SorvikGames.ad;
 /// </summary>
 public abstract class MaxAdCallback
 {
-    /// <summary>Milliseconds since 1970; tests move it.</summary>
-    public static Func<long> NowMs { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    /// <summary>Milliseconds since 1970 on the game's wall clock.</summary>
+    protected static long NowMs() =>
+        (Pawtrek.Engine.World.HasCurrent ? Pawtrek.Engine.World.Current.Clock.GetUtcNow() : DateTimeOffset.UtcNow).ToUnixTimeMilliseconds();
 
     protected readonly MaxAdAdapter _adAdapter;
     private bool _isBusy;

@@ -15,8 +15,8 @@ public sealed class SplashApplicationStateListener : IApplicationStateListener
     /// <summary>The re-enter interval of the default game configuration, in minutes.</summary>
     public static int ReenterIntervalMinutes { get; set; } = 3;
 
-    /// <summary>The local clock; tests move it.</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DateTime.Now;
+    /// <summary>The game's local wall clock.</summary>
+    private static DateTime Now() => Pawtrek.Engine.World.HasCurrent ? Pawtrek.Engine.World.Current.Now : DateTime.Now;
 
     public void onForeground()
     {

@@ -21,6 +21,9 @@ public static class NetworkManager
     public static readonly MessageBuffer messsageBuffer = new();
     public static Action? errorCallBack;
 
+    /// <summary>Every request as it leaves, by answer kind and body (unmasked): the one place to see what was sent.</summary>
+    public static event Action<MessageType, string>? RequestSent;
+
     // Touched only by the main thread.
     private static readonly Dictionary<string, Action<GCData>?> _messagesEventDic = new();
     private static readonly Random Rng = new();
@@ -52,6 +55,7 @@ public static class NetworkManager
     {
         var json = JsonMapper.ToJson(data);
         Log.Info("<color=#44FF00>发送" + type + SecretMask.Mask(json) + "</color>");
+        RequestSent?.Invoke(type, json);
         var text = Encoding.UTF8.GetBytes(json);
         int n = text.Length;
         var buffer = new ByteBuffer(n + 4);
@@ -63,7 +67,9 @@ public static class NetworkManager
 
         var typeName = type.ToString();
         int generation = _generation;
-        var request = new HTTPRequest(serverURL, "POST", timeout, response => OnResponse(typeName, generation, response));
+        // The answer goes back to the game that asked, whichever game is current when it arrives.
+        var world = World.Current;
+        var request = new HTTPRequest(serverURL, "POST", timeout, response => OnResponse(world, typeName, generation, response));
         if (isRed)
         {
             request.AddHeader("gamePackage", ClientIdentity.Current.GamePackage);
@@ -79,9 +85,9 @@ public static class NetworkManager
     }
 
     // Worker thread: the answer is only handed over; everything else happens on the main thread.
-    private static void OnResponse(string typeName, int generation, HTTPResponse response)
+    private static void OnResponse(World world, string typeName, int generation, HTTPResponse response)
     {
-        MainThreadDispatcher.Enqueue(() =>
+        MainThreadDispatcher.Enqueue(world, () =>
         {
             var bytes = response.responseBytes;
             if (bytes is not { Length: > 0 } || generation != _generation) return;

@@ -1,51 +1,25 @@
-using System.Collections;
+using Pawtrek.Engine;
 
 namespace SorvikGames.Singleton;
 
 /// <summary>
-/// Runs actions queued by worker threads on the main thread, in the order they were queued, in the first
-/// frame step that sees them. The lock is held for the whole run, so an action may queue more actions.
+/// Runs actions queued by worker threads on the main thread, in the order they were queued, at the start of
+/// the next frame; an action may queue more, which run in the same frame. The queue is the world's own, so
+/// a finished game's leftovers never reach the next one.
 /// </summary>
 public sealed class MainThreadDispatcher : SingletonComponent<MainThreadDispatcher>
 {
-    private static readonly Queue<Action> _executionQueue = new();
-
     public static void Enqueue(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (_executionQueue)
-        {
-            _executionQueue.Enqueue(() =>
-            {
-                var dispatcher = Instance;
-                if (dispatcher != null) dispatcher.StartRoutine(RunOnce(action));
-            });
-        }
+        if (World.HasCurrent) World.Current.Post(action);
+        else Log.Warning("No game to run a queued action on; dropped");
     }
 
-    /// <summary>Actions waiting for the next frame step.</summary>
-    public static int Pending
+    /// <summary>The same for a known world, from a thread that must not guess which game is current.</summary>
+    public static void Enqueue(World world, Action action)
     {
-        get { lock (_executionQueue) return _executionQueue.Count; }
-    }
-
-    /// <summary>Drops whatever is queued; for a fresh start in the same process.</summary>
-    public static void Clear()
-    {
-        lock (_executionQueue) _executionQueue.Clear();
-    }
-
-    protected override void Update()
-    {
-        lock (_executionQueue)
-        {
-            while (_executionQueue.Count > 0) _executionQueue.Dequeue().Invoke();
-        }
-    }
-
-    private static IEnumerator RunOnce(Action action)
-    {
-        action();
-        yield return null;
+        ArgumentNullException.ThrowIfNull(action);
+        world.Post(action);
     }
 }

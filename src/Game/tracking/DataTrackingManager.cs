@@ -32,7 +32,8 @@ public sealed class DataTrackingManager : SingletonComponent<DataTrackingManager
     public static void RegisterTracker(DataTracker dataTracker)
     {
         var type = dataTracker.GetType();
-        if (_dataTrackers.ContainsKey(type))
+        // A tracker of an earlier game in this process is gone with its world; the new game's takes its place.
+        if (_dataTrackers.TryGetValue(type, out var old) && !(old is Component c && (c.IsDestroyed || !World.HasCurrent || c.World != World.Current)))
         {
             Log.Error("Tracker [" + type.Name + "] has been registered!");
             return;

@@ -39,13 +39,13 @@ public static class FacebookSdk
     public static bool IsLoggedIn => CurrentToken != null;
     public static int InitCount { get; private set; }
 
-    public static void Init(Action onInitComplete, Action<bool> onHideUnity)
+    public static void Init(Action onInitComplete, Action<bool> onHideGame)
     {
         InitCount++;
         IsInitialized = true;
         var world = World.Current;
         world.Post(() => onInitComplete());
-        _ = onHideUnity;
+        _ = onHideGame;
     }
 
     public static void LogOut() => CurrentToken = null;

@@ -147,6 +147,17 @@ public static class MaxSdk
         Runtime(create: true)!.ShowBanner(unitId);
     }
 
+    /// <summary>Draws the native ad of a unit in the box (canvas pixels, top-left and size) the game reserved.</summary>
+    public static void ShowNative(string unitId, float x, float y, float width, float height)
+    {
+        if (string.IsNullOrEmpty(unitId) || width <= 0 || height <= 0) return;
+        Runtime(create: true)!.ShowNative(unitId, new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(width, height));
+    }
+
+    public static void HideNative() => Runtime(create: false)?.HideNative();
+
+    public static string? ShownNative => Runtime(create: false)?.ShownNative;
+
     public static void HideBanner(string unitId)
     {
         var runtime = Runtime(create: false);

@@ -7,8 +7,23 @@ internal sealed class MediationRuntime : Component
 {
     private readonly Queue<Action> _later = new();
     private BannerStrip? _banner;
+    private NativeCard? _native;
 
     public AdOverlay? Overlay { get; private set; }
+    public string? ShownNative => _native != null && !_native.IsDestroyed ? _native.UnitId : null;
+
+    public void ShowNative(string unitId, System.Numerics.Vector2 topLeft, System.Numerics.Vector2 size)
+    {
+        HideNative();
+        _native = NativeCard.Open(World, unitId, topLeft, size);
+    }
+
+    public void HideNative()
+    {
+        if (_native != null && !_native.IsDestroyed) GameObject.Destroy(_native.GameObject);
+        _native = null;
+    }
+
     public string? ShownBanner => _banner != null && !_banner.IsDestroyed ? _banner.UnitId : null;
     public Color BannerBackground { get; set; } = Color.Clear;
 

@@ -7,9 +7,12 @@ public static class ServerSecret
 {
     public const string FileName = "identity.key";
 
-    public static byte[] LoadOrCreate(string dataDir)
+    public static byte[] LoadOrCreate(string dataDir) => LoadOrCreate(dataDir, FileName);
+
+    /// <summary>A random key of 32 bytes or more kept in <paramref name="fileName"/>, readable by the owner only.</summary>
+    public static byte[] LoadOrCreate(string dataDir, string fileName)
     {
-        var path = Path.Combine(dataDir, FileName);
+        var path = Path.Combine(dataDir, fileName);
         if (File.Exists(path))
         {
             var existing = File.ReadAllBytes(path);

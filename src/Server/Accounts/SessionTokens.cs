@@ -9,25 +9,39 @@ public static class SessionTokens
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromDays(30);
 
-    public static string Issue(SqliteConnection conn, SqliteTransaction tx, long playerId, long nowMs)
+    /// <summary>A new session for the player; beyond <paramref name="keep"/> live ones, the oldest are revoked.</summary>
+    public static string Issue(SqliteConnection conn, SqliteTransaction tx, long playerId, long nowMs, int keep)
     {
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
         using (var purge = conn.CreateCommand())
         {
-            // Old sessions of this player stay usable until they expire (another device may hold one).
+            // Expired sessions of every player go, so the table holds only live ones.
             purge.Transaction = tx;
-            purge.CommandText = "DELETE FROM sessions WHERE player_id = $p AND expires_ms < $now;";
-            purge.Parameters.AddWithValue("$p", playerId);
+            purge.CommandText = "DELETE FROM sessions WHERE expires_ms < $now;";
             purge.Parameters.AddWithValue("$now", nowMs);
             purge.ExecuteNonQuery();
         }
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "INSERT INTO sessions (token_hash, player_id, expires_ms) VALUES ($h, $p, $e);";
-        cmd.Parameters.AddWithValue("$h", Hash(token));
-        cmd.Parameters.AddWithValue("$p", playerId);
-        cmd.Parameters.AddWithValue("$e", nowMs + (long)Lifetime.TotalMilliseconds);
-        cmd.ExecuteNonQuery();
+        using (var cmd = conn.CreateCommand())
+        {
+            cmd.Transaction = tx;
+            cmd.CommandText = "INSERT INTO sessions (token_hash, player_id, expires_ms) VALUES ($h, $p, $e);";
+            cmd.Parameters.AddWithValue("$h", Hash(token));
+            cmd.Parameters.AddWithValue("$p", playerId);
+            cmd.Parameters.AddWithValue("$e", nowMs + (long)Lifetime.TotalMilliseconds);
+            cmd.ExecuteNonQuery();
+        }
+        using (var trim = conn.CreateCommand())
+        {
+            // Another device may hold an older session, so a few stay usable; a script's hundred do not.
+            trim.Transaction = tx;
+            trim.CommandText = """
+                DELETE FROM sessions WHERE player_id = $p AND rowid NOT IN
+                    (SELECT rowid FROM sessions WHERE player_id = $p ORDER BY expires_ms DESC, rowid DESC LIMIT $keep);
+                """;
+            trim.Parameters.AddWithValue("$p", playerId);
+            trim.Parameters.AddWithValue("$keep", Math.Max(1, keep));
+            trim.ExecuteNonQuery();
+        }
         return token;
     }
 

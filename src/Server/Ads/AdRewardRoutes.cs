@@ -20,14 +20,21 @@ public static class AdRewardRoutes
     /// <summary>Confirmations older or newer than this are refused, so a captured one cannot be replayed later.</summary>
     public static readonly TimeSpan MaxClockSkew = TimeSpan.FromMinutes(10);
 
-    public sealed record Confirmation(string UserId, string AdUnitId, string TransactionId, long Timestamp, string Signature);
+    /// <summary>
+    /// <paramref name="Placement"/> names the ad place the reward is for (its route); when given, only that place
+    /// may spend it. It is signed too, after the other four fields.
+    /// </summary>
+    public sealed record Confirmation(string UserId, string AdUnitId, string TransactionId, long Timestamp, string Signature, string Placement = "");
 
     public static void Map(WebApplication app, ServerContext server, string sharedKey) =>
         app.MapPost(Route, ctx => Confirm(ctx, server, sharedKey));
 
-    /// <summary>The text that is signed: the four fields joined by '|', in this order.</summary>
-    public static string SignedText(string userId, string adUnitId, string transactionId, long timestampMs) =>
-        string.Join('|', userId, adUnitId, transactionId, timestampMs.ToString(CultureInfo.InvariantCulture));
+    /// <summary>The text that is signed: the four fields joined by '|', in this order, then the placement when there is one.</summary>
+    public static string SignedText(string userId, string adUnitId, string transactionId, long timestampMs, string placement = "")
+    {
+        var text = string.Join('|', userId, adUnitId, transactionId, timestampMs.ToString(CultureInfo.InvariantCulture));
+        return placement.Length > 0 ? text + "|" + placement : text;
+    }
 
     public static string Sign(string key, string text) =>
         Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text)));
@@ -37,7 +44,7 @@ public static class AdRewardRoutes
         Confirmation? c;
         try
         {
-            var body = await FramedBody.ReadCappedAsync(ctx.Request, MaxBodyBytes, ctx.RequestAborted);
+            var body = await FramedBody.ReadCappedAsync(ctx.Request, MaxBodyBytes, server.Options.Limits.BodyReadTimeout, ctx.RequestAborted);
             c = Parse(body);
         }
         catch (ProtocolException e)
@@ -46,12 +53,12 @@ public static class AdRewardRoutes
             return;
         }
         if (c == null || !long.TryParse(c.UserId, NumberStyles.None, CultureInfo.InvariantCulture, out var playerId)
-            || c.TransactionId.Length is 0 or > 64 || c.AdUnitId.Length > 128)
+            || c.TransactionId.Length is 0 or > 64 || c.AdUnitId.Length > 128 || (c.Placement.Length > 0 && !AdRewards.Places.Contains(c.Placement)))
         {
             ctx.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        var expected = Encoding.ASCII.GetBytes(Sign(sharedKey, SignedText(c.UserId, c.AdUnitId, c.TransactionId, c.Timestamp)));
+        var expected = Encoding.ASCII.GetBytes(Sign(sharedKey, SignedText(c.UserId, c.AdUnitId, c.TransactionId, c.Timestamp, c.Placement)));
         var given = Encoding.ASCII.GetBytes(c.Signature);
         long now = server.NowMs;
         if (!CryptographicOperations.FixedTimeEquals(expected, given) || Math.Abs(now - c.Timestamp) > MaxClockSkew.TotalMilliseconds)
@@ -70,7 +77,7 @@ public static class AdRewardRoutes
                 ctx.Response.StatusCode = StatusCodes.Status404NotFound;
                 return;
             }
-            AdRewards.Add(conn, tx, c.TransactionId, playerId, c.AdUnitId, now);
+            AdRewards.Add(conn, tx, c.TransactionId, playerId, c.AdUnitId, now, c.Placement.Length > 0 ? c.Placement : null);
             tx.Commit();
         }
         finally
@@ -87,7 +94,8 @@ public static class AdRewardRoutes
             using var doc = JsonDocument.Parse(body);
             var r = doc.RootElement;
             return new Confirmation(r.GetProperty("userId").GetString() ?? "", r.GetProperty("adUnitId").GetString() ?? "",
-                r.GetProperty("transactionId").GetString() ?? "", r.GetProperty("timestamp").GetInt64(), r.GetProperty("signature").GetString() ?? "");
+                r.GetProperty("transactionId").GetString() ?? "", r.GetProperty("timestamp").GetInt64(), r.GetProperty("signature").GetString() ?? "",
+                r.TryGetProperty("placement", out var place) ? place.GetString() ?? "" : "");
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

@@ -21,30 +21,39 @@ public static class AdRewards
         CREATE INDEX ad_rewards_open ON ad_rewards(player_id, redeemed_ms);
         """;
 
-    /// <summary>Records one confirmation; false when that transaction was already recorded.</summary>
-    public static bool Add(SqliteConnection conn, SqliteTransaction tx, string transactionId, long playerId, string adUnit, long nowMs)
+    /// <summary>The ad places, by route, that a confirmation may name.</summary>
+    public static readonly IReadOnlySet<string> Places = new HashSet<string>(StringComparer.Ordinal) { "/receive/adgold", "/double/gold" };
+
+    /// <summary>Records one confirmation, for one place or (null) any; false when that transaction was already recorded.</summary>
+    public static bool Add(SqliteConnection conn, SqliteTransaction tx, string transactionId, long playerId, string adUnit, long nowMs, string? place = null)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "INSERT OR IGNORE INTO ad_rewards (transaction_id, player_id, ad_unit, confirmed_ms) VALUES ($t, $p, $u, $now);";
+        cmd.CommandText = "INSERT OR IGNORE INTO ad_rewards (transaction_id, player_id, ad_unit, confirmed_ms, place) VALUES ($t, $p, $u, $now, $place);";
         cmd.Parameters.AddWithValue("$t", transactionId);
         cmd.Parameters.AddWithValue("$p", playerId);
         cmd.Parameters.AddWithValue("$u", adUnit);
         cmd.Parameters.AddWithValue("$now", nowMs);
+        cmd.Parameters.AddWithValue("$place", (object?)place ?? DBNull.Value);
         return cmd.ExecuteNonQuery() == 1;
     }
 
-    /// <summary>Spends the player's oldest unredeemed confirmation on <paramref name="route"/>; false when there is none.</summary>
-    public static bool Redeem(SqliteConnection conn, SqliteTransaction tx, long playerId, string route, long nowMs)
+    /// <summary>
+    /// Spends the player's oldest live confirmation that <paramref name="route"/> may spend: one for this place
+    /// or for any, confirmed no longer than <paramref name="lifetime"/> ago. False when there is none.
+    /// </summary>
+    public static bool Redeem(SqliteConnection conn, SqliteTransaction tx, long playerId, string route, long nowMs, TimeSpan lifetime)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = """
             UPDATE ad_rewards SET redeemed_ms = $now, redeemed_route = $r
             WHERE transaction_id = (SELECT transaction_id FROM ad_rewards
-                                    WHERE player_id = $p AND redeemed_ms IS NULL
+                                    WHERE player_id = $p AND redeemed_ms IS NULL AND confirmed_ms >= $since
+                                      AND (place IS NULL OR place = $r)
                                     ORDER BY confirmed_ms, transaction_id LIMIT 1);
             """;
+        cmd.Parameters.AddWithValue("$since", nowMs - (long)lifetime.TotalMilliseconds);
         cmd.Parameters.AddWithValue("$p", playerId);
         cmd.Parameters.AddWithValue("$r", route);
         cmd.Parameters.AddWithValue("$now", nowMs);

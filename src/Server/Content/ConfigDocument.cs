@@ -33,6 +33,8 @@ public static class ConfigDocument
             entry["helpCenterUrl"] = baseUrl + HelpRoute;
             entry["yinsizhenceUrl"] = baseUrl + PrivacyRoute;
             entry["debugOn"] = development;
+            entry["eventReportUrl"] = baseUrl + "/";
+            entry["errorReportUrl"] = baseUrl + "/MusicError";
             if (package is not null)
             {
                 entry["excelVersion"] = package.ExcelVersion;

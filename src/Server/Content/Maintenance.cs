@@ -13,7 +13,27 @@ public static class Maintenance
     public const string DefaultTitle = "服务器正在维护";
     public const string DefaultContent = "服务器正在维护，请您稍后再尝试登录";
 
+    // The notice as last read, by file; a request costs one look at the file's time and size.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Written, long Length, bool On)> Seen = new();
+
+    /// <summary>Whether the notice is in force: game routes then refuse, so nothing changes while the operator works.</summary>
+    public static bool IsOn(string dataDir)
+    {
+        var file = new FileInfo(Path.Combine(dataDir, FileName));
+        if (!file.Exists) return false;
+        if (Seen.TryGetValue(file.FullName, out var seen) && seen.Written == file.LastWriteTimeUtc && seen.Length == file.Length) return seen.On;
+        bool on = Read(dataDir).On;
+        Seen[file.FullName] = (file.LastWriteTimeUtc, file.Length, on);
+        return on;
+    }
+
     public static byte[] Notice(string dataDir)
+    {
+        var (on, title, content) = Read(dataDir);
+        return Write(on, title, content);
+    }
+
+    private static (bool On, string Title, string Content) Read(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
         bool on = false;
@@ -33,7 +53,7 @@ public static class Maintenance
                 on = true;
             }
         }
-        return Write(on, title, content);
+        return (on, title, content);
     }
 
     public static void Switch(string dataDir, bool on, string? title, string? content)

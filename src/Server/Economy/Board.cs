@@ -15,6 +15,9 @@ public sealed class Board
 
     private readonly int[] _slots;
 
+    /// <summary>Levels a dog can have; 0 marks an empty park and is never one.</summary>
+    public static bool IsDogLevel(int level) => level is >= 1 and <= MaxLevel;
+
     public Board(int[] slots)
     {
         if (slots.Length != SlotCount) throw new ArgumentException("a board has twelve slots", nameof(slots));
@@ -37,7 +40,7 @@ public sealed class Board
 
     public int DogCount => _slots.Count(l => l != 0);
 
-    public int CountOf(int level) => _slots.Count(l => l == level);
+    public int CountOf(int level) => IsDogLevel(level) ? _slots.Count(l => l == level) : 0;
 
     public IEnumerable<int> Levels => _slots.Where(l => l != 0);
 
@@ -48,6 +51,7 @@ public sealed class Board
     /// <summary>Puts a dog on the first free park; false when the board is full.</summary>
     public bool TryAdd(int level, int reservedSlots = 0)
     {
+        if (!IsDogLevel(level)) return false;
         if (DogCount + reservedSlots >= SlotCount) return false;
         int free = Array.IndexOf(_slots, 0);
         if (free < 0) return false;
@@ -57,6 +61,7 @@ public sealed class Board
 
     public bool TryRemove(int level)
     {
+        if (!IsDogLevel(level)) return false;
         int slot = Array.IndexOf(_slots, level);
         if (slot < 0) return false;
         _slots[slot] = 0;
@@ -66,6 +71,7 @@ public sealed class Board
     /// <summary>Two dogs of one level become one of the next; the survivor keeps the lower park.</summary>
     public bool TryMerge(int level)
     {
+        if (level is < 1 or >= MaxNormalLevel) return false;
         int first = Array.IndexOf(_slots, level);
         if (first < 0) return false;
         int second = Array.IndexOf(_slots, level, first + 1);

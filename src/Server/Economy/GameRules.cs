@@ -77,5 +77,17 @@ public sealed class GameRules(TableSet tables)
         return city;
     }
 
+    /// <summary>The total ad count at which a city is reached, or null for a city the table does not have.</summary>
+    public int? FirstAdCountOf(int city)
+    {
+        int sum = 0;
+        foreach (var row in Tables.Cities.Values.OrderBy(c => c.Id))
+        {
+            if (row.Id == city) return sum;
+            sum += Math.Max(0, row.NeedAdCount);
+        }
+        return null;
+    }
+
     public double FriendMultiple() => Tables.FriendSteps.TryGetValue(1, out var step) ? step.Multi : 1;
 }

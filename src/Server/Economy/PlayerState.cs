@@ -48,6 +48,8 @@ public sealed class PlayerState
     public long LastChangeNameMs { get; set; }
     public long InviteCode { get; set; }
     public string Phone { get; set; } = "";
+    /// <summary>The identity check passed.</summary>
+    public bool TrueName { get; set; }
 
     /// <summary>The last merge batch applied and the answer it got, so a resent batch is answered, not replayed.</summary>
     public string LastBatchKey { get; set; } = "";

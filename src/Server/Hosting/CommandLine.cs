@@ -29,6 +29,8 @@ public static class CommandLine
             DataDir = flags["--data-dir"]!,
             Port = flags.TryGetValue("--port", out var port) ? int.Parse(port!, CultureInfo.InvariantCulture) : 0,
             Development = flags.ContainsKey("--dev"),
+            // A stand-alone server may be reached by others; its stand-in vouches only for whoever holds its secret.
+            IdentityStandIn = flags.ContainsKey("--dev") ? IdentityStandIn.Open : IdentityStandIn.Guarded,
             TablesDir = flags.GetValueOrDefault("--tables"),
             PackageDir = flags.GetValueOrDefault("--package"),
             ContentDir = flags.GetValueOrDefault("--content"),

@@ -37,16 +37,27 @@ public static class GameServer
         if (options.LoggerProvider is { } provider) builder.Logging.AddProvider(provider);
         else builder.Logging.AddJsonConsole(o => o.IncludeScopes = false);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        var limits = options.Limits;
+        var connectionCap = new Limits.ConnectionCap(limits.MaxConnectionsPerAddress);
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(System.Net.IPAddress.Loopback, options.Port);
+            k.Listen(System.Net.IPAddress.Loopback, options.Port, listen => listen.Use(connectionCap.Wrap));
             k.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+            // Without a ceiling, idle sockets use up the descriptors until accept fails in a loop.
+            k.Limits.MaxConcurrentConnections = limits.ResolvedMaxConnections;
+            k.Limits.MaxConcurrentUpgradedConnections = Math.Max(1, limits.ResolvedMaxConnections / 10);
+            k.Limits.KeepAliveTimeout = limits.KeepAliveTimeout;
+            k.Limits.RequestHeadersTimeout = limits.RequestHeadersTimeout;
+            k.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(240, TimeSpan.FromSeconds(5));
+            k.Limits.MaxRequestHeaderCount = 64;
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             k.AddServerHeader = false;
         });
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Pawtrek.Server");
+        connectionCap.Log = log;
 
         var tables = TableSet.Load(options.ResolvedTablesDir);
         var rules = new GameRules(tables);
@@ -60,6 +71,8 @@ public static class GameServer
             Production = new Production(rules),
             Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.DataDir), options.Clock),
             Log = log,
+            Reports = new ReportStore(options.DataDir, limits.ReportStoreBytes),
+            SignIns = new Limits.RateLimiter(limits.SignInBurstPerAddress, limits.SignInsPerAddressPerMinute, options.Clock),
         };
         var package = DataPackage.TryLoad(options.ResolvedPackageDir, log);
         byte[]? config = null;
@@ -75,6 +88,7 @@ public static class GameServer
         SessionRoutes.Map(app, server);
         ProfileRoutes.Map(app, server);
         PhoneRoutes.Map(app, server);
+        IdentityCheckRoutes.Map(app, server);
         DebugRoutes.Map(app, server);
         LaterFeatureRoutes.Map(app, server);
         IdentityRoutes.Map(app, server);
@@ -96,8 +110,10 @@ public static class GameServer
             await app.DisposeAsync();
             throw;
         }
+        if (ConfigDocument.BuiltInCopyPath(options.ResolvedContentDir) is null)
+            log.LogWarning("no game configuration under {ContentDir}: serving a minimal one with no ad network", options.ResolvedContentDir);
         log.LogInformation("game server listening on {BaseUrl} (data in {DataDir}, schema {Schema})",
             server.BaseUrl, options.DataDir, Migrations.LatestVersion);
-        return new RunningServer(app, new Uri(server.BaseUrl));
+        return new RunningServer(app, new Uri(server.BaseUrl), server);
     }
 }

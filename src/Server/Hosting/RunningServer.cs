@@ -8,11 +8,15 @@ public sealed class RunningServer : IAsyncDisposable
     private readonly WebApplication _app;
     private int _stopped;
 
-    internal RunningServer(WebApplication app, Uri baseUrl)
+    internal RunningServer(WebApplication app, Uri baseUrl, Protocol.ServerContext context)
     {
         _app = app;
         BaseUrl = baseUrl;
+        Context = context;
     }
+
+    /// <summary>The server's shared state, for tests that look inside.</summary>
+    internal Protocol.ServerContext Context { get; }
 
     public Uri BaseUrl { get; }
 

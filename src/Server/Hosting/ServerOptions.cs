@@ -16,8 +16,25 @@ public sealed class ServerOptions
     /// <summary>The server's notion of now; tests move it to simulate time passing.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>
+    /// Who may ask the identity stand-in for a token. Open suits the server the App runs inside itself and
+    /// development servers; a stand-alone production server is guarded, see <see cref="IdentityStandIn"/>.
+    /// </summary>
+    public IdentityStandIn IdentityStandIn { get; set; } = IdentityStandIn.Open;
+
+    /// <summary>What one client may take of the server; see <see cref="ServerLimits"/> for the defaults.</summary>
+    public ServerLimits Limits { get; set; } = new();
+
     internal string DefaultDataRoot => Path.Combine(AppContext.BaseDirectory, "data");
     internal string ResolvedTablesDir => TablesDir ?? Path.Combine(DefaultDataRoot, "tables");
     internal string ResolvedPackageDir => PackageDir ?? Path.Combine(DefaultDataRoot, "package");
     internal string ResolvedContentDir => ContentDir ?? DefaultDataRoot;
+}
+
+public enum IdentityStandIn
+{
+    /// <summary>Anyone who reaches the server may sign in as any subject: only for a server nobody else reaches.</summary>
+    Open,
+    /// <summary>Only a caller on loopback that shows the server's stand-in secret (a file in its data folder) gets a token.</summary>
+    Guarded,
 }

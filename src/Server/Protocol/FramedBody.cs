@@ -10,10 +10,25 @@ public static class FramedBody
     /// <summary>Game requests are small; anything larger than this is refused before it is parsed.</summary>
     public const int MaxGameBodyBytes = 16 * 1024;
 
-    public static async Task<byte[]> ReadCappedAsync(HttpRequest request, int maxBytes, CancellationToken ct)
+    /// <summary>The body, refused when longer than <paramref name="maxBytes"/> or slower to arrive than <paramref name="within"/>.</summary>
+    public static async Task<byte[]> ReadCappedAsync(HttpRequest request, int maxBytes, TimeSpan within, CancellationToken ct)
     {
         if (request.ContentLength is long declared && declared > maxBytes)
             throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        deadline.CancelAfter(within);
+        try
+        {
+            return await ReadAsync(request, maxBytes, deadline.Token);
+        }
+        catch (OperationCanceledException) when (!ct.IsCancellationRequested)
+        {
+            throw new ProtocolException(StatusCodes.Status408RequestTimeout, "body too slow");
+        }
+    }
+
+    private static async Task<byte[]> ReadAsync(HttpRequest request, int maxBytes, CancellationToken ct)
+    {
 
         using var buffer = new MemoryStream();
         var chunk = new byte[4096];

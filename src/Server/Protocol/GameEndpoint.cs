@@ -1,7 +1,9 @@
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
+using System.Text.Json.Nodes;
 using Pawtrek.Server.Accounts;
+using Pawtrek.Server.Content;
 using Pawtrek.Server.Economy;
 using Pawtrek.Server.Storage;
 
@@ -24,17 +26,24 @@ public static class GameEndpoint
         {
             long userId = body.Int64("userID");
             string token = ctx.Request.Headers[TokenHeader].ToString();
+            // The session is checked before the player's gate is taken, so a stranger naming a player's id
+            // cannot queue behind, or in front of, that player's requests; and outside the write gate, so the
+            // check costs the requests in line nothing. A session revoked while its request waits for the gate
+            // belonged to the player when the request came: the request is applied as one sent a moment earlier.
+            if (!BelongsTo(server, token, userId))
+            {
+                server.Log.LogWarning("refused {Route}: session does not belong to player {UserId}", route, userId);
+                throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
+            }
+            bool maintenance = Maintenance.IsOn(server.Options.DataDir);
             using var turn = await server.Locks.EnterAsync(userId, ctx.RequestAborted);
             return await InTransaction(server, ctx.RequestAborted, (conn, tx) =>
             {
                 long now = server.NowMs;
-                if (!Authorized(server, conn, tx, token, userId, now))
-                {
-                    server.Log.LogWarning("refused {Route}: session does not belong to player {UserId}", route, userId);
-                    throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
-                }
                 var player = PlayerRepository.Load(conn, tx, userId)
                     ?? throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
+                // During maintenance nothing is applied; the answer carries the balances so the client shows no change.
+                if (maintenance) return MaintenanceRefusal(server, player);
                 DailyCounters.Roll(player, server.Clock.GetLocalNow());
                 server.Production.Touch(player, now);
                 var answer = handler(new PlayerRequest
@@ -49,12 +58,46 @@ public static class GameEndpoint
 
     public static RequestDelegate Login(ServerContext server, string route, Func<LoginRequest, object> handler)
     {
-        Task<object> Work(RequestBody body, CancellationToken ct) => InTransaction(server, ct, (conn, tx) =>
-            handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx }));
-        return async ctx => await Run(ctx, server, route, body => Work(body, ctx.RequestAborted));
+        Task<object> Work(RequestBody body, CancellationToken ct) =>
+            Maintenance.IsOn(server.Options.DataDir)
+                ? Task.FromResult<object>(new JsonObject { ["result"] = false, ["id"] = 0L, ["tip"] = TipKeys.Maintenance })
+                : InTransaction(server, ct, (conn, tx) =>
+                    handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx }));
+        return async ctx =>
+        {
+            if (!server.SignIns.TryTake(Limits.ClientAddress.Of(ctx)))
+            {
+                RefuseTooMany(ctx, server, route);
+                return;
+            }
+            await Run(ctx, server, route, body => Work(body, ctx.RequestAborted));
+        };
     }
 
-    private static bool Authorized(ServerContext server, SqliteConnection conn, SqliteTransaction tx, string token, long userId, long now)
+    /// <summary>An address past a sign-in limit: told so before its body is read.</summary>
+    public static void RefuseTooMany(HttpContext ctx, ServerContext server, string route)
+    {
+        server.Log.LogWarning("refused {Route} from {Address}: too many sign-ins", route, Limits.ClientAddress.Of(ctx));
+        ctx.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+    }
+
+    private static JsonObject MaintenanceRefusal(ServerContext server, PlayerState player) => new()
+    {
+        ["result"] = false,
+        ["accord"] = true,
+        ["tip"] = TipKeys.Maintenance,
+        ["currentGold"] = player.Gold,
+        ["currentMoney"] = player.Money,
+        ["nextPrice"] = server.Rules.NextPrice(player),
+    };
+
+    private static bool BelongsTo(ServerContext server, string token, long userId)
+    {
+        using var conn = server.Database.OpenForRead();
+        return Authorized(server, conn, null, token, userId, server.NowMs);
+    }
+
+    private static bool Authorized(ServerContext server, SqliteConnection conn, SqliteTransaction? tx, string token, long userId, long now)
     {
         if (token.Length > 0) return SessionTokens.Resolve(conn, tx, token, now) == userId;
         // The development device log-in hands out no token the client keeps; only on a development
@@ -62,7 +105,7 @@ public static class GameEndpoint
         return server.Options.Development && IsDeviceAccount(conn, tx, userId);
     }
 
-    private static bool IsDeviceAccount(SqliteConnection conn, SqliteTransaction tx, long userId)
+    private static bool IsDeviceAccount(SqliteConnection conn, SqliteTransaction? tx, long userId)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
@@ -94,7 +137,7 @@ public static class GameEndpoint
     {
         try
         {
-            var raw = await FramedBody.ReadCappedAsync(ctx.Request, FramedBody.MaxGameBodyBytes, ctx.RequestAborted);
+            var raw = await FramedBody.ReadCappedAsync(ctx.Request, FramedBody.MaxGameBodyBytes, server.Options.Limits.BodyReadTimeout, ctx.RequestAborted);
             var body = RequestBody.Parse(FramedBody.StripTrailer(raw));
             var answer = await work(body);
             ctx.Response.StatusCode = StatusCodes.Status200OK;

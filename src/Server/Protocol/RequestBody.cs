@@ -42,7 +42,16 @@ public sealed class RequestBody
     {
         var e = Required(key);
         if (e.ValueKind != JsonValueKind.String) throw Bad($"{key} is not a string");
-        return e.GetString()!;
+        // JSON lets a string hold bytes that are not UTF-8 and escapes of half a surrogate pair;
+        // neither is text, and every route reads its strings here, so this is where they are refused.
+        try
+        {
+            return e.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Bad($"{key} is not text");
+        }
     }
 
     public string StringOr(string key, string fallback) => Has(key) ? String(key) : fallback;

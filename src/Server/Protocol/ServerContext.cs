@@ -14,7 +14,11 @@ public sealed class ServerContext
     public required Production Production { get; init; }
     public required IdentityTokens Identities { get; init; }
     public required ILogger Log { get; init; }
+    public required Content.ReportStore Reports { get; init; }
     public PlayerLocks Locks { get; } = new();
+
+    /// <summary>Sign-ins by address: the identity stand-in and every log-in route draw on it.</summary>
+    public required Limits.RateLimiter SignIns { get; init; }
 
     /// <summary>SQLite takes one writer at a time; queueing writers here spares them its busy-wait loop.</summary>
     public SemaphoreSlim WriteGate { get; } = new(1, 1);

@@ -45,7 +45,7 @@ public static class BuySellRoutes
         var p = r.Player;
         int level = r.Body.Int32("dogLevel");
         // The dividend dog pays cash over time; recycling it would throw that away.
-        if (level == Board.RedDog || !p.Board.TryRemove(level))
+        if (!Board.IsDogLevel(level) || level == Board.RedDog || !p.Board.TryRemove(level))
             return new SellAnswer(false, p.Gold, p.Money, 0, 0);
         if (level == Board.EnvironmentalDog)
         {

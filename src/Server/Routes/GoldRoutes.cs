@@ -38,7 +38,7 @@ public static class GoldRoutes
         var p = r.Player;
         double gold = 0;
         // The daily limit is checked first, so a refused request leaves the confirmation for another day.
-        if (p.TodayAdCount < GameRules.DailyAdLimit && AdRewards.Redeem(r.Connection, r.Transaction, p.Id, "/receive/adgold", r.NowMs))
+        if (p.TodayAdCount < GameRules.DailyAdLimit && AdRewards.Redeem(r.Connection, r.Transaction, p.Id, "/receive/adgold", r.NowMs, r.Server.Options.Limits.AdConfirmationLifetime))
         {
             gold = r.Rules.AdGold(p);
             Production.Credit(p, gold, GoldReasons.AdGold);
@@ -54,7 +54,7 @@ public static class GoldRoutes
     {
         var p = r.Player;
         double offered = p.PendingOfflineGold;
-        if (offered <= 0 || !AdRewards.Redeem(r.Connection, r.Transaction, p.Id, "/double/gold", r.NowMs))
+        if (offered <= 0 || !AdRewards.Redeem(r.Connection, r.Transaction, p.Id, "/double/gold", r.NowMs, r.Server.Options.Limits.AdConfirmationLifetime))
             return new OfflineEarningsAnswer(false, 0, p.Gold);
         Production.Credit(p, offered, GoldReasons.OfflineDoubled);
         p.PendingOfflineGold = 0;

@@ -12,7 +12,7 @@ public static class LaterFeatureRoutes
     [
         "/turntable/trigger", "/turntable/box", "/turntable/add", "/answer", "/city/box", "/show/city",
         "/receive/divide", "/merge/redpacket", "/double/levelred", "/five/star", "/notice", "/all/record",
-        "/cash", "/abroad/cash", "/friend/list", "/write/inviter", "/rank", "/news", "/true/name",
+        "/cash", "/abroad/cash", "/friend/list", "/write/inviter", "/rank", "/news",
     ];
 
     public static void Map(WebApplication app, ServerContext server)

@@ -53,7 +53,7 @@ public static class LoginAnswer
             ["icon"] = p.Icon,
             ["nickname"] = p.Nickname,
             ["answerReward"] = false,
-            ["trueName"] = false,
+            ["trueName"] = p.TrueName,
             ["id"] = p.Id,
             ["todayAdCount"] = p.TodayAdCount,
             ["todaySurplusAdNum"] = Math.Max(0, GameRules.DailyAdLimit - p.TodayAdCount),

@@ -46,6 +46,7 @@ public static class LoginRoutes
         var who = r.Server.Identities.Verify(identityToken, provider);
         if (who is null) return Refused(r, provider, "identity token not valid");
         var (player, first) = FindOrCreate(r, provider, who.Subject, who.Name, auth: 0);
+        player.Auth = Accounts.Testers.IsTester(r.Server.Options, who.Subject) ? 1 : 0;
         return SocialAnswer(r, provider, player, first, who.Subject);
     }
 
@@ -57,13 +58,15 @@ public static class LoginRoutes
         if (player is null) return Refused(r, provider, "session player missing");
         // The old token is replaced, so a leaked one stops working at the owner's next log-in.
         SessionTokens.Revoke(r.Connection, r.Transaction, sessionToken);
-        return SocialAnswer(r, provider, player, false, SubjectOf(r, player.Id, provider));
+        var subject = SubjectOf(r, player.Id, provider);
+        player.Auth = Accounts.Testers.IsTester(r.Server.Options, subject) ? 1 : 0;
+        return SocialAnswer(r, provider, player, false, subject);
     }
 
     private static JsonObject SocialAnswer(LoginRequest r, string provider, PlayerState player, bool first, string openId)
     {
         var answer = Begin(r, player, first);
-        var token = SessionTokens.Issue(r.Connection, r.Transaction, player.Id, r.NowMs);
+        var token = SessionTokens.Issue(r.Connection, r.Transaction, player.Id, r.NowMs, r.Server.Options.Limits.SessionsPerAccount);
         answer["result"] = true;
         if (provider == "wx")
         {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Logging;
 using Pawtrek.Server.Protocol;
 
 namespace Pawtrek.Server.Routes;
@@ -15,7 +16,11 @@ public static class PhoneRoutes
 {
     public const string OutboxFile = "sms-outbox.log";
     public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);
-    /// <summary>Six digits fall to a few thousand guesses a second within the code's lifetime; this many wrong ones void it.</summary>
+    private static readonly long HourMs = (long)TimeSpan.FromHours(1).TotalMilliseconds;
+    /// <summary>
+    /// Six digits fall to a few thousand guesses a second within the code's lifetime; this many wrong ones for
+    /// a number void its code, and the count stays with the number while a code for it may be live.
+    /// </summary>
     public const int MaxWrongGuesses = 5;
     private static readonly object OutboxLock = new();
 
@@ -29,62 +34,103 @@ public static class PhoneRoutes
     {
         long number = r.Body.Int64("phoneNumber");
         if (number is < 1_000_000 or > 999_999_999_999_999) return new GetCodeAnswer(false, TipKeys.WrongPhone, "");
-        var code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6");
-        using (var cmd = r.Connection.CreateCommand())
+        var phone = number.ToString();
+        var limits = r.Server.Options.Limits;
+        Execute(r, "DELETE FROM phone_code_requests WHERE at_ms < $since;", ("$since", r.NowMs - HourMs));
+        long byPlayer = Count(r, "SELECT COUNT(*) FROM phone_code_requests WHERE player_id = $id;");
+        long byNumber = Count(r, "SELECT COUNT(*) FROM phone_code_requests WHERE phone = $phone;", ("$phone", phone));
+        long all = Count(r, "SELECT COUNT(*) FROM phone_code_requests;");
+        if (byPlayer >= limits.CodesPerPlayerPerHour || byNumber >= limits.CodesPerNumberPerHour || all >= limits.CodesPerHour)
         {
-            cmd.Transaction = r.Transaction;
-            cmd.CommandText = "INSERT OR REPLACE INTO phone_codes (player_id, phone, code_hash, expires_ms, wrong_guesses) VALUES ($id, $phone, $hash, $exp, 0);";
-            cmd.Parameters.AddWithValue("$id", r.Player.Id);
-            cmd.Parameters.AddWithValue("$phone", number.ToString());
-            cmd.Parameters.AddWithValue("$hash", Hash(r.Player.Id, code));
-            cmd.Parameters.AddWithValue("$exp", r.NowMs + (long)CodeLifetime.TotalMilliseconds);
-            cmd.ExecuteNonQuery();
+            r.Server.Log.LogWarning("player {PlayerId} refused a phone code: {ByPlayer} for the player, {ByNumber} for the number, {All} in all this hour",
+                r.Player.Id, byPlayer, byNumber, all);
+            return new GetCodeAnswer(false, TipKeys.TryAgain, "");
         }
+        // One code a minute for a player and for a number: the client locks its button for as long.
+        long last = Count(r, "SELECT COALESCE(MAX(at_ms), 0) FROM phone_code_requests WHERE player_id = $id OR phone = $phone;", ("$phone", phone));
+        if (last > r.NowMs - (long)limits.PhoneCodeSpacing.TotalMilliseconds) return new GetCodeAnswer(false, TipKeys.TryAgain, "");
+        Execute(r, "INSERT INTO phone_code_requests (player_id, phone, at_ms) VALUES ($id, $phone, $now);", ("$phone", phone), ("$now", r.NowMs));
+
+        var code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6");
+        Execute(r, "INSERT OR REPLACE INTO phone_codes (player_id, phone, code_hash, expires_ms, wrong_guesses) VALUES ($id, $phone, $hash, $exp, 0);",
+            ("$phone", phone), ("$hash", Hash(r.Player.Id, code)), ("$exp", r.NowMs + (long)CodeLifetime.TotalMilliseconds));
         var line = $"{DateTimeOffset.FromUnixTimeMilliseconds(r.NowMs):O}\tto {number}\tyour code is {code}\n";
-        lock (OutboxLock) File.AppendAllText(Path.Combine(r.Server.Options.DataDir, OutboxFile), line);
+        Send(Path.Combine(r.Server.Options.DataDir, OutboxFile), line, limits.SmsLogBytes);
         return new GetCodeAnswer(true, TipKeys.CodeSent, "");
     }
 
     public static ResultAnswer CheckCode(PlayerRequest r)
     {
         var code = r.Body.String("code").Trim();
-        using var cmd = r.Connection.CreateCommand();
-        cmd.Transaction = r.Transaction;
-        cmd.CommandText = "SELECT phone, code_hash, expires_ms, wrong_guesses FROM phone_codes WHERE player_id = $id;";
-        cmd.Parameters.AddWithValue("$id", r.Player.Id);
-        string? phone = null;
-        bool pending = false;
-        int wrong = 0;
+        string? phone = null, hash = null;
+        long expires = 0;
+        using (var cmd = Command(r, "SELECT phone, code_hash, expires_ms FROM phone_codes WHERE player_id = $id;"))
         using (var reader = cmd.ExecuteReader())
         {
-            if (reader.Read() && reader.GetInt64(2) >= r.NowMs && reader.GetInt32(3) < MaxWrongGuesses)
+            if (reader.Read())
             {
-                pending = true;
-                wrong = reader.GetInt32(3);
-                if (CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(reader.GetString(1)), Encoding.ASCII.GetBytes(Hash(r.Player.Id, code))))
-                    phone = reader.GetString(0);
+                phone = reader.GetString(0);
+                hash = reader.GetString(1);
+                expires = reader.GetInt64(2);
             }
         }
-        if (phone is null)
+        if (phone is null || hash is null || expires < r.NowMs) return new ResultAnswer(false);
+        long wrong = Count(r, "SELECT COALESCE(MAX(wrong), 0) FROM phone_wrong_guesses WHERE phone = $phone AND until_ms >= $now;",
+            ("$phone", phone), ("$now", r.NowMs));
+        if (wrong >= MaxWrongGuesses)
         {
-            // A wrong guess counts against the code; the last one allowed voids it, and a new code must be asked for.
-            if (pending) Execute(r, wrong + 1 >= MaxWrongGuesses
-                ? "DELETE FROM phone_codes WHERE player_id = $id;"
-                : "UPDATE phone_codes SET wrong_guesses = wrong_guesses + 1 WHERE player_id = $id;");
+            Execute(r, "DELETE FROM phone_codes WHERE player_id = $id;");
+            return new ResultAnswer(false);
+        }
+        if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(hash), Encoding.ASCII.GetBytes(Hash(r.Player.Id, code))))
+        {
+            // The count outlives this code: it lasts as long as the newest code for the number could.
+            Execute(r, """
+                INSERT INTO phone_wrong_guesses (phone, wrong, until_ms) VALUES ($phone, 1, $until)
+                ON CONFLICT(phone) DO UPDATE SET
+                    wrong = CASE WHEN until_ms < $now THEN 1 ELSE wrong + 1 END,
+                    until_ms = MAX(CASE WHEN until_ms < $now THEN 0 ELSE until_ms END, $until);
+                """, ("$phone", phone), ("$now", r.NowMs), ("$until", r.NowMs + (long)CodeLifetime.TotalMilliseconds));
+            if (wrong + 1 >= MaxWrongGuesses) Execute(r, "DELETE FROM phone_codes WHERE player_id = $id;");
             return new ResultAnswer(false);
         }
         r.Player.Phone = phone;
         Execute(r, "DELETE FROM phone_codes WHERE player_id = $id;");
+        Execute(r, "DELETE FROM phone_wrong_guesses WHERE phone = $phone;", ("$phone", phone));
         return new ResultAnswer(true);
     }
 
-    private static void Execute(PlayerRequest r, string sql)
+    /// <summary>Appends one message to the outbox, which is moved aside once it passes its size, keeping one older copy.</summary>
+    private static void Send(string path, string line, long maxBytes)
     {
-        using var cmd = r.Connection.CreateCommand();
+        lock (OutboxLock)
+        {
+            var file = new FileInfo(path);
+            if (file.Exists && file.Length + line.Length > maxBytes) File.Move(path, path + ".1", overwrite: true);
+            File.AppendAllText(path, line);
+        }
+    }
+
+    private static Microsoft.Data.Sqlite.SqliteCommand Command(PlayerRequest r, string sql, params (string Name, object Value)[] values)
+    {
+        var cmd = r.Connection.CreateCommand();
         cmd.Transaction = r.Transaction;
         cmd.CommandText = sql;
         cmd.Parameters.AddWithValue("$id", r.Player.Id);
+        foreach (var (name, value) in values) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    private static void Execute(PlayerRequest r, string sql, params (string Name, object Value)[] values)
+    {
+        using var cmd = Command(r, sql, values);
         cmd.ExecuteNonQuery();
+    }
+
+    private static long Count(PlayerRequest r, string sql, params (string Name, object Value)[] values)
+    {
+        using var cmd = Command(r, sql, values);
+        return Convert.ToInt64(cmd.ExecuteScalar());
     }
 
     private static string Hash(long playerId, string code) =>

@@ -23,7 +23,7 @@ public static class WarehouseRoutes
     {
         var p = r.Player;
         int level = r.Body.Int32("dogLevel");
-        if (level == Board.RedDog || p.Warehouse.Count >= p.WarehouseCapacity || !p.Board.TryRemove(level))
+        if (!Board.IsDogLevel(level) || level == Board.RedDog || p.Warehouse.Count >= p.WarehouseCapacity || !p.Board.TryRemove(level))
             return new StoreInAnswer(false);
         p.Warehouse.Add(level);
         return new StoreInAnswer(true);
@@ -33,7 +33,7 @@ public static class WarehouseRoutes
     {
         var p = r.Player;
         int level = r.Body.Int32("dogLevel");
-        if (!p.Warehouse.Contains(level)) return new StoreOutAnswer(false, TipKeys.TryAgain);
+        if (!Board.IsDogLevel(level) || !p.Warehouse.Contains(level)) return new StoreOutAnswer(false, TipKeys.TryAgain);
         if (!p.Board.TryAdd(level, p.ForeverRedDogs)) return new StoreOutAnswer(false, TipKeys.BoardFull);
         p.Warehouse.Remove(level);
         return new StoreOutAnswer(true, "");

@@ -94,6 +94,40 @@ public static class Migrations
         ALTER TABLE players ADD COLUMN recent_batch_ids TEXT NOT NULL DEFAULT '';
         ALTER TABLE phone_codes ADD COLUMN wrong_guesses INTEGER NOT NULL DEFAULT 0;
         """,
+        // Codes asked for are counted by player, number and hour; wrong guesses are counted by number, so a
+        // new code does not start them again.
+        """
+        CREATE TABLE IF NOT EXISTS phone_code_requests (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL,
+            phone TEXT NOT NULL,
+            at_ms INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS phone_code_requests_by_player ON phone_code_requests(player_id, at_ms);
+        CREATE INDEX IF NOT EXISTS phone_code_requests_by_phone ON phone_code_requests(phone, at_ms);
+        CREATE INDEX IF NOT EXISTS phone_code_requests_by_time ON phone_code_requests(at_ms);
+        CREATE TABLE IF NOT EXISTS phone_wrong_guesses (
+            phone TEXT PRIMARY KEY,
+            wrong INTEGER NOT NULL,
+            until_ms INTEGER NOT NULL
+        );
+        """,
+        // Reports moved to a file of their own, off the game's write path.
+        "DROP TABLE IF EXISTS reports;",
+        // Expired sessions are purged at every log-in.
+        "CREATE INDEX IF NOT EXISTS sessions_by_expiry ON sessions(expires_ms);",
+        // A confirmation may name the one ad place it pays.
+        "ALTER TABLE ad_rewards ADD COLUMN place TEXT;",
+        // The identity check: whether it passed goes with the player; the name and number stay in their own table.
+        """
+        ALTER TABLE players ADD COLUMN true_name INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE identity_checks (
+            player_id INTEGER PRIMARY KEY REFERENCES players(id),
+            real_name TEXT NOT NULL,
+            id_number TEXT NOT NULL,
+            at_ms INTEGER NOT NULL
+        );
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

@@ -37,7 +37,7 @@ internal static class PlayerColumns
         D("total_money", p => p.TotalMoney, (p, v) => p.TotalMoney = v),
         S("board", p => p.Board.ToText(), (p, v) => p.Board = Board.FromText(v)),
         I("forever_red_dogs", p => p.ForeverRedDogs, (p, v) => p.ForeverRedDogs = v),
-        S("warehouse", p => IntListText.Write(p.Warehouse), (p, v) => p.Warehouse = IntListText.TryRead(v) ?? throw new InvalidDataException("stored warehouse is unreadable")),
+        S("warehouse", p => IntListText.Write(p.Warehouse), (p, v) => p.Warehouse = ReadWarehouse(v)),
         I("warehouse_level", p => p.WarehouseLevel, (p, v) => p.WarehouseLevel = v),
         I("max_dog_level", p => p.MaxDogLevel, (p, v) => p.MaxDogLevel = v),
         I("show_dog_level", p => p.ShowDogLevel, (p, v) => p.ShowDogLevel = v),
@@ -62,6 +62,7 @@ internal static class PlayerColumns
         L("last_change_name_ms", p => p.LastChangeNameMs, (p, v) => p.LastChangeNameMs = v),
         L("invite_code", p => p.InviteCode, (p, v) => p.InviteCode = v),
         S("phone", p => p.Phone, (p, v) => p.Phone = v),
+        B("true_name", p => p.TrueName, (p, v) => p.TrueName = v),
         S("last_batch_key", p => p.LastBatchKey, (p, v) => p.LastBatchKey = v),
         S("last_batch_answer", p => p.LastBatchAnswer, (p, v) => p.LastBatchAnswer = v),
         S("last_batch_id", p => p.LastBatchId, (p, v) => p.LastBatchId = v),
@@ -77,4 +78,8 @@ internal static class PlayerColumns
 
     public static readonly string UpdateSql =
         "UPDATE players SET " + string.Join(", ", All.Select(c => c.Name + " = $" + c.Name)) + " WHERE id = $id;";
+
+    // Stores of level 0 were once taken; they hold no dog and go at the next save.
+    private static List<int> ReadWarehouse(string text) =>
+        (IntListText.TryRead(text) ?? throw new InvalidDataException("stored warehouse is unreadable")).Where(Board.IsDogLevel).ToList();
 }

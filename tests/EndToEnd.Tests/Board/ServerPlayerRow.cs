@@ -56,6 +56,17 @@ public sealed class ServerPlayerRow(string serverDataDir, long playerId)
         Assert.Equal(1, cmd.ExecuteNonQuery());
     }
 
+    /// <summary>What the player's gold ledger holds for one reason, added up.</summary>
+    public double LedgerTotal(string reason)
+    {
+        using var conn = Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT COALESCE(SUM(delta), 0) FROM gold_ledger WHERE player_id = $id AND reason = $reason;";
+        cmd.Parameters.AddWithValue("$id", playerId);
+        cmd.Parameters.AddWithValue("$reason", reason);
+        return Convert.ToDouble(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private SqliteConnection Open()
     {
         var conn = new SqliteConnection(_connection);

@@ -18,21 +18,24 @@ public class LogTests : IDisposable
 
     private static void WriteOneOfEach()
     {
-        Log.Info("i"); Log.Warning("w"); Log.Error("e"); Log.Exception(new InvalidOperationException("x"), "ctx");
+        Log.Info("i"); Log.Warning("w"); Log.Error("e"); Log.Exception(new InvalidOperationException("x"), "ctx"); Log.Event("k");
     }
 
+    private const LogType I = LogType.Info, W = LogType.Warning, E = LogType.Error, X = LogType.Exception;
+
+    // The console follows the switches; the log file (a subscriber) keeps warnings, errors and key events always.
     [Theory]
-    [InlineData(true, LogType.Info, new[] { LogType.Info, LogType.Warning, LogType.Error, LogType.Exception })]
-    [InlineData(true, LogType.Warning, new[] { LogType.Warning, LogType.Error, LogType.Exception })]
-    [InlineData(true, LogType.Exception, new[] { LogType.Error, LogType.Exception })] // errors always pass
-    [InlineData(false, LogType.Info, new[] { LogType.Error, LogType.Exception })]     // off silences all but errors
-    public void Levels_and_the_switch_decide_what_passes(bool enabled, LogType minimum, LogType[] expected)
+    [InlineData(true, I, new[] { I, W, E, X, I }, new[] { I, W, E, X, I })]
+    [InlineData(true, W, new[] { W, E, X, I }, new[] { W, E, X, I })]
+    [InlineData(true, X, new[] { E, X, I }, new[] { W, E, X, I })]
+    [InlineData(false, I, new[] { E, X }, new[] { W, E, X, I })]
+    public void Levels_and_the_switch_decide_what_passes(bool enabled, LogType minimum, LogType[] console, LogType[] file)
     {
         Log.Enabled = enabled; Log.MinimumLevel = minimum;
         using var capture = new LogCapture();
         WriteOneOfEach();
-        Assert.Equal(expected, capture.Lines.Select(l => l.Type));
-        Assert.Equal(expected.Length, _written.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(file, capture.Lines.Select(l => l.Type));
+        Assert.Equal(console.Length, _written.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Fact]

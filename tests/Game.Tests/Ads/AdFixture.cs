@@ -1,3 +1,4 @@
+using Pawtrek.Engine.Hosting;
 using SorvikGames.Config;
 using Pawtrek.Engine;
 using Pawtrek.Sdk.Ads;
@@ -15,7 +16,10 @@ public sealed class AdFixture : IDisposable
     public readonly GameHost Game;
     public readonly List<(string Name, Dictionary<string, string>? Parameters)> Events = new();
     public readonly List<string> OwnEvents = new();
-    public DateTime Clock = new(2024, 5, 1, 12, 0, 0, DateTimeKind.Local);
+    private readonly ManualClock _clock = new(new DateTimeOffset(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local)));
+
+    /// <summary>The game's wall clock, standing still until a test moves it.</summary>
+    public DateTime Clock { get => _clock.Now; set => _clock.Now = value; }
 
     public AdFixture(MaxSdkSettings? settings = null)
     {
@@ -23,11 +27,11 @@ public sealed class AdFixture : IDisposable
         MaxSdk.Reset(settings ?? MaxSdkSettings.Deterministic(adLengthSeconds: 5));
         RewardAdCloseHandler.Reset();
         AdManager.LocalAdConfigSource = null;
+        _hubBefore = AdTracking.Hub;
+        _ownBefore = AdTracking.OwnTracker;
         AdTracking.Hub = (name, p) => Events.Add((name, p));
         AdTracking.OwnTracker = (name, _) => OwnEvents.Add(name);
-        MaxAdCallback.NowMs = () => new DateTimeOffset(Clock).ToUnixTimeMilliseconds();
-        MaxAdAdapter.Now = () => Clock;
-        SplashApplicationStateListener.Now = () => Clock;
+        Game.World.Clock = _clock;
     }
 
     public World World => Game.World;
@@ -67,13 +71,12 @@ public sealed class AdFixture : IDisposable
 
     public int Tracked(string name) => Events.Count(e => e.Name == name);
 
+    private readonly Action<string, Dictionary<string, string>?>? _hubBefore, _ownBefore;
+
     public void Dispose()
     {
-        AdTracking.Hub = null;
-        AdTracking.OwnTracker = null;
-        MaxAdCallback.NowMs = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        MaxAdAdapter.Now = static () => DateTime.Now;
-        SplashApplicationStateListener.Now = static () => DateTime.Now;
+        AdTracking.Hub = _hubBefore;
+        AdTracking.OwnTracker = _ownBefore;
         MaxSdk.Reset();
         RewardAdCloseHandler.Reset();
         Game.Dispose();

@@ -167,7 +167,13 @@ public sealed class AdPlacesServerTests : IDisposable
         Assert.True(_w.PumpUntil(() => overlay.Finished));
         overlay.PressClose();
         Assert.True(_w.PumpUntil(() => Record.todaySurplusAdNum == 0), "the server's counters arrived");
+        _w.Game!.PumpFor(0.2);
 
+        // Nothing was paid, so no "collected" dialog: the tip says why.
+        Assert.Contains(StartupWorld.L(NoAdsLeftTip), TipsManager.Instance!._tips!.Content);
+        var gold = GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.Board.Dialogs.GetGoldDialog>(DialogUIName.GetGoldWindow);
+        Assert.False(gold != null && gold.GameObject.ActiveInHierarchy && gold.titleText!.Content == StartupWorld.L("领取成功"),
+            "a refused ad reported as collected");
         Assert.InRange(ServerGold(), goldBefore, goldBefore + FewSecondsOfProduction);
         Assert.Equal(1, Confirmations("redeemed_ms IS NULL"));
 

@@ -1,3 +1,4 @@
+using Pawtrek.Engine.Hosting;
 using Microsoft.Extensions.Logging.Abstractions;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
@@ -20,7 +21,7 @@ namespace Pawtrek.Tests.Board;
 internal sealed class BoardGame : IAsyncDisposable
 {
     private readonly string _folder;
-    private DateTime _now = new(2026, 6, 1, 12, 0, 0);
+    private readonly ManualClock _clock = new(new DateTimeOffset(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)));
 
     public BoardHost Game { get; }
     public RunningServer Server { get; private set; }
@@ -34,13 +35,15 @@ internal sealed class BoardGame : IAsyncDisposable
         Server = server;
     }
 
+    public string ServerDataDir => Path.Combine(_folder, "server");
+
     public DogsManager Board => DogsManager.instance!;
     public PlayDataManager Record => PlayDataManager.Instance!;
     public BuyDogManager Buy => BuyDogManager.Instance!;
     public World World => Game.World;
 
     /// <summary>Moves the clock the five-second rules read.</summary>
-    public void Advance(double seconds) => _now = _now.AddSeconds(seconds);
+    public void Advance(double seconds) => _clock.Advance(TimeSpan.FromSeconds(seconds));
 
     public static async Task<BoardGame> StartAsync(int[] board, double gold, bool clientMerge = false,
         Pawtrek.Engine.Rendering.IGraphics? graphics = null, Action<World>? dress = null)
@@ -55,7 +58,8 @@ internal sealed class BoardGame : IAsyncDisposable
         dress?.Invoke(game.World);
         var g = new BoardGame(folder, game, server);
         Log.MessageReceived += g.OnLog;
-        DogsManager.Clock = () => g._now;
+        NetworkManager.RequestSent += g.OnRequestSent;
+        game.World.Clock = g._clock;
         BoardSettings.IsOpenMergeByClient = () => clientMerge;
         BoardSettings.MergeDogClientMaxNum = static () => 5;
         g.Prepare();
@@ -99,7 +103,7 @@ internal sealed class BoardGame : IAsyncDisposable
     public void SetBoard(int[] levels, double gold)
     {
         GCDebug? answer = null;
-        new CGDebug(gold, 0, 10, "[" + string.Join(",", levels) + "]", 1).AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
+        new CGDebugBoard(gold, "[" + string.Join(",", levels) + "]").AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
         Assert.True(Game.PumpUntil(() => answer != null), "no debug answer");
         Assert.True(answer!.result, "the server refused the board " + answer.tip);
         Board.RemoveAllDogWithOutLimitDog();
@@ -192,20 +196,25 @@ internal sealed class BoardGame : IAsyncDisposable
 
     public string LastTip => TipsManager.Instance?._tips?.Content ?? "";
 
-    /// <summary>Lines the transport logged as sent, for one answer kind.</summary>
+    /// <summary>The bodies the transport sent, for one answer kind; recorded where requests leave, not from the log.</summary>
     public List<string> Sent(string kind)
     {
-        lock (_sent) return _sent.Where(l => l.StartsWith("发送" + kind + "{", StringComparison.Ordinal)).ToList();
+        if (!Enum.TryParse<MessageType>(kind, out var type)) throw new ArgumentException("no answer kind " + kind, nameof(kind));
+        lock (_sent) return _sent.Where(s => s.Type == type).Select(s => s.Body).ToList();
     }
 
-    private readonly List<string> _sent = new();
+    private readonly List<(MessageType Type, string Body)> _sent = new();
+
+    private void OnRequestSent(MessageType type, string body)
+    {
+        lock (_sent) _sent.Add((type, body));
+    }
+
     public readonly List<string> AllLogs = new();
 
     private void OnLog(LogType type, string message, string _)
     {
         lock (AllLogs) AllLogs.Add(type + " " + message);
-        var text = message.Replace("<color=#44FF00>", "").Replace("</color>", "");
-        if (text.StartsWith("发送", StringComparison.Ordinal)) lock (_sent) _sent.Add(text);
     }
 
     /// <summary>The server's board as it would list it at the next log-in, as sorted levels.</summary>
@@ -213,11 +222,11 @@ internal sealed class BoardGame : IAsyncDisposable
     {
         GCDebug? answer = null;
         // An empty list leaves the board as it is and answers it packed.
-        new CGDebug(Record.PlayerData.coin, 0, 10, "[]", 1).AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
+        new CGDebugBoard(Record.PlayerData.coin, "[]").AddMessageEvent(a => answer = a as GCDebug).SendMessage(false, 5000);
         Assert.True(Game.PumpUntil(() => answer != null), "no debug answer");
-        var list = IntList.Read(answer!.dogList);
-        list.Sort();
-        return list.ToArray();
+        var list = IntList.Parse(answer!.dogList);
+        Array.Sort(list);
+        return list;
     }
 
     public int[] ClientLevels() => Board.dogsList.Select(d => d.dogLevel).OrderBy(l => l).ToArray();
@@ -225,7 +234,7 @@ internal sealed class BoardGame : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Log.MessageReceived -= OnLog;
-        DogsManager.Clock = static () => DateTime.Now;
+        NetworkManager.RequestSent -= OnRequestSent;
         BoardSettings.Reset();
         CurrentLogin.Source = static () => null;
         CGID.CurrentUserId = static () => 0;
@@ -234,4 +243,11 @@ internal sealed class BoardGame : IAsyncDisposable
         TemplateService.Reset();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
+}
+
+/// <summary>The development server's board tool: lays out a tester's whole board exactly, or answers it as it is.</summary>
+public sealed class CGDebugBoard(double gold, string dogList) : CGID("/debug/board", MessageType.GCDebug)
+{
+    public double gold = gold;
+    public string dogList = dogList;
 }

@@ -19,7 +19,6 @@ internal sealed class BoardHost(IGraphics? graphics, string dataFolder) : IDispo
     private static HeadlessHost Create(IGraphics? graphics, string dataFolder)
     {
         NetworkManager.Reset();
-        MainThreadDispatcher.Clear();
         TemplateService.Reset();
         CGID.CurrentUserId = static () => 0;
         Log.Output = TextWriter.Null;
@@ -38,6 +37,5 @@ internal sealed class BoardHost(IGraphics? graphics, string dataFolder) : IDispo
     {
         Host.Dispose();
         NetworkManager.Reset();
-        MainThreadDispatcher.Clear();
     }
 }

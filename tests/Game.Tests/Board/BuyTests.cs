@@ -67,7 +67,7 @@ public sealed class BuyTests
         g.Game.Host.Step();
         // Hold the answer back so the merge stays in flight.
         g.Board.isMergeDog = true;
-        g.Board.lastMergeDogTime = DogsManager.Clock();
+        g.Board.lastMergeDogTime = g.Board.Clock();
         g.Tap(BuyButton);
         Assert.Empty(g.Sent("GCBuyDog"));
         g.Advance(5.1);   // a merge older than five seconds no longer blocks

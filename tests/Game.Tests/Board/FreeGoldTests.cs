@@ -1,3 +1,4 @@
+using Pawtrek.Engine.Hosting;
 using Pawtrek.Game.Board;
 using Pawtrek.Game.Board.Dialogs;
 using Pawtrek.Game.UI;
@@ -29,20 +30,16 @@ public sealed class FreeGoldTests
     public async Task The_countdown_counts_whole_seconds_of_the_clock()
     {
         await using var g = await BoardGame.StartAsync([1], gold: 0);
-        var now = new DateTime(2026, 6, 1, 12, 0, 0);
-        GetGoldIconBehaviour.Clock = () => now;
-        try
-        {
-            var icon = GetGoldIconBehaviour.Instance!;
-            icon.DownCount = 90;
-            now = now.AddSeconds(1.2);
-            g.Game.Host.RunFor(1.1f);
-            Assert.Equal("01:29", icon.countDownText!.Content);
-            now = now.AddSeconds(100);
-            g.Game.Host.RunFor(1.1f);
-            Assert.True(icon.canGet);
-        }
-        finally { GetGoldIconBehaviour.Clock = static () => DateTime.Now; }
+        var clock = new ManualClock(new DateTimeOffset(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)));
+        g.World.Clock = clock;
+        var icon = GetGoldIconBehaviour.Instance!;
+        icon.DownCount = 90;
+        clock.Advance(TimeSpan.FromSeconds(1.2));
+        g.Game.Host.RunFor(1.1f);
+        Assert.Equal("01:29", icon.countDownText!.Content);
+        clock.Advance(TimeSpan.FromSeconds(100));
+        g.Game.Host.RunFor(1.1f);
+        Assert.True(icon.canGet);
     }
 
     [Fact]

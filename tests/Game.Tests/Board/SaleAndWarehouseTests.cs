@@ -21,7 +21,9 @@ public sealed class SaleAndWarehouseTests
         Assert.True(g.IsOpen(DialogUIName.RecycleMakeSure));
         var dialog = GameUiManager.Instance!.GetDialogUiScript<RecycleMakeSureDialog>(DialogUIName.RecycleMakeSure)!;
         var price = (double)GlobalConfig.ChangeDataToD(TemplateManager.GetData<DogGoldObject>(7)!.saleGold);
-        Assert.Equal(GlobalConfig.GoldAnalysis(GlobalConfig.ToDecimal(price)), dialog.dogPrice!.Content);
+        // A level-7 dog sells for 3.97E+03 in the table: four digits show one decimal.
+        Assert.Equal(3970, price);
+        Assert.Equal("3970.0", dialog.dogPrice!.Content);
         Assert.Empty(g.Sent("GCSaleDog"));
 
         g.Tap("DialogCanvas/RecycleMakeSureDialog/Panel/Content/OkBtn");
@@ -118,5 +120,43 @@ public sealed class SaleAndWarehouseTests
         g.Settle();
         Assert.False(g.IsOpen(DialogUIName.InStorage));
         Assert.Equal(new[] { 3, 9 }, g.Slots().Take(2).ToArray());
+    }
+
+    [Fact]
+    public async Task A_warehouse_upgrade_shows_the_gold_the_server_kept()
+    {
+        await using var g = await BoardGame.StartAsync([3, 9], gold: 1_000_000);
+        GameUiManager.Instance!.OpenDialog(DialogUIName.UpgradeStorage);
+        g.Settle();
+        var dialog = GameUiManager.Instance.GetDialogUiScript<UpgradeStorageLevelDialog>(DialogUIName.UpgradeStorage)!;
+        dialog.AddStorageCapacity();
+        Assert.True(g.Game.PumpUntil(() => Pawtrek.Game.Record.CurrentLogin.Data!.warehouseLevel == 2), "the upgrade was answered");
+        // The price left the balance: the shown gold is the server's, give or take a second's production.
+        Assert.True(g.Record.PlayerData.coin < 1_000_000 - 1, $"the shown gold stayed at {g.Record.PlayerData.coin}");
+        Assert.InRange(g.Record.PlayerData.coin, Pawtrek.Game.Record.CurrentLogin.Data!.currentGold - 1, Pawtrek.Game.Record.CurrentLogin.Data.currentGold + 1);
+    }
+
+    [Fact]
+    public async Task A_take_out_answered_after_the_board_filled_leaves_the_warehouse_as_the_server_has_it()
+    {
+        await using var g = await BoardGame.StartAsync([3, 9], gold: 1000);
+        g.Drag(1, g.PositionOf(Storage));
+        g.Settle();
+        g.Tap("DialogCanvas/InStorageDialog/Panel/Content/OkBtn");
+        Assert.True(g.Game.PumpUntil(() => g.Record.GetStorageDogCount() == 1));
+        g.Settle();
+
+        GameUiManager.Instance!.OpenDialog(DialogUIName.Storage);
+        g.Settle();
+        var storage = GameUiManager.Instance.GetDialogUiScript<StorageUiDialog>(DialogUIName.Storage)!;
+        storage.InStorageDogs[0].IsOn = true;
+        g.Tap("DialogCanvas/StorageDialog/Panel/Content/TakeOutButton");
+        // While the answer is out, the client's free parks fill up (as a buy answered first would).
+        for (int slot = 0; slot < 12; slot++)
+            if (g.Board.parksList[slot].Dog == null) g.Board.AddDog(1, slot);
+        Assert.True(g.Game.PumpUntil(() => g.Sent("GCSorageOut").Count == 1 && g.Record.GetStorageDogCount() == 0), "the take-out was answered");
+        g.Settle();
+        Assert.Empty(storage.InStorageDogs);
+        Assert.Equal("0/15", storage.capaCityText!.Content);
     }
 }

@@ -10,15 +10,10 @@ public sealed class ServerMergeTests
     public async Task Two_level_five_dogs_merge_through_one_request()
     {
         await using var g = await BoardGame.StartAsync([5, 5, 1], gold: 1000);
-        var sent = new List<string>();
-        Log.MessageReceived += Capture;
-        try
-        {
-            g.DragToSlot(0, 1);
-            Assert.True(g.Game.PumpUntil(() => !g.Board.isMergeDog && g.Slots()[1] == 6));
-        }
-        finally { Log.MessageReceived -= Capture; }
+        g.DragToSlot(0, 1);
+        Assert.True(g.Game.PumpUntil(() => !g.Board.isMergeDog && g.Slots()[1] == 6));
 
+        var sent = g.Sent("GCMergeDog");
         Assert.Single(sent);
         Assert.Contains("\"dogLevel\":5", sent[0]);
         Assert.Contains("\"mergeType\":1", sent[0]);
@@ -27,11 +22,6 @@ public sealed class ServerMergeTests
         Assert.Equal(2, g.Board.dogsList.Count);
         Assert.Equal(6, g.Record.PlayerData.highestDogLevel);
         Assert.Equal(g.ServerLevels(), g.ClientLevels());
-
-        void Capture(LogType type, string message, string _)
-        {
-            if (message.Contains("发送GCMergeDog")) lock (sent) sent.Add(message);
-        }
     }
 
     [Fact]
@@ -103,5 +93,16 @@ public sealed class ServerMergeTests
             Assert.Equal(prompts, asked);
         }
         finally { Pawtrek.Game.Board.Dialogs.GetNewDogDIalog.ShowCommentPrompt = before; }
+    }
+
+    [Theory]
+    [InlineData("[3,x]", new[] { 3, 7 })]        // unreadable: the board stays as it is
+    [InlineData("[9,9,2]", new[] { 2, 9, 9 })]   // read: the server's levels are laid out
+    public async Task A_rebuild_takes_the_servers_list_only_when_it_reads(string dogList, int[] after)
+    {
+        await using var g = await BoardGame.StartAsync([3, 7], gold: 1000);
+        g.Board.CantMatchServer(dogList);
+        g.Game.Host.RunFrames(3);
+        Assert.Equal(after, g.ClientLevels());
     }
 }

@@ -120,21 +120,21 @@ public sealed class MainSceneStateTests : IDisposable
     public void Quitting_sends_the_offline_message_and_does_not_wait_for_a_slow_answer()
     {
         ArriveInMainScene(new GCLogin { id = 7, currentCity = 1 });
-        bool? confirmed = null;
-        SceneDataManager.sendAndWait = (request, ms) =>
+        // The answer is held until the test lets it go: quitting must come back without it.
+        using var answer = new ManualResetEventSlim();
+        using var slow = new LoopbackHttp(_ =>
         {
-            Assert.Equal(SceneDataManager.OfflineWaitMs, ms);
-            confirmed = OfflineSender.SendAndWait(request, ms);
-            return confirmed.Value;
-        };
+            answer.Wait(TimeSpan.FromSeconds(20));
+            return LoopbackHttp.Reply.Json("{}");
+        });
+        using var logs = new LogCapture();
+        NetworkManager.PvpUrl = slow.BaseUrl;
         try
         {
-            using var slow = new LoopbackHttp(_ => LoopbackHttp.Reply.Json("{}", delayMs: 3000));
-            NetworkManager.PvpUrl = slow.BaseUrl;
             _host.Host.Quit();
-            Assert.False(confirmed);
+            Assert.Contains(logs.Lines, l => l.Message == "offline not confirmed within 1 s");
             Assert.True(slow.Received.Length == 1 && slow.Received[0].Path.EndsWith("/offline"));
         }
-        finally { SceneDataManager.sendAndWait = null; }
+        finally { answer.Set(); }
     }
 }

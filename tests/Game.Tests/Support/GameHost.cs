@@ -18,7 +18,6 @@ public sealed class GameHost : IDisposable
     public GameHost(bool dispatchAnswers = false, string? persistentDataPath = null)
     {
         NetworkManager.Reset();
-        MainThreadDispatcher.Clear();
         TemplateService.Reset();
         CGID.CurrentUserId = static () => 0;
         Log.Output = TextWriter.Null;
@@ -38,7 +37,6 @@ public sealed class GameHost : IDisposable
         Logs.Dispose();
         Host.Dispose();
         NetworkManager.Reset();
-        MainThreadDispatcher.Clear();
     }
 
     /// <summary>Hands one buffered answer to its handler per frame, as the main scene does.</summary>

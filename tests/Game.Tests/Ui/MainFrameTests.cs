@@ -32,7 +32,7 @@ public sealed class MainFrameTests
         foreach (var line in File.ReadAllLines(Repo.Path("data", "Localization.txt")))
             if (line.Length > 0) rows[line.Split('#')[0]] = line.Split('#');
 
-        var keys = DialogTemplates.TitleKeys.Values
+        var keys = DialogCatalog.Entries.Values.Select(e => e.TitleKey)
             .Concat(PageTemplates.HeadlineKeys.Values)
             .Concat(WindowNames.NormalPageTitles.Values)
             .Where(k => k.Length > 0)

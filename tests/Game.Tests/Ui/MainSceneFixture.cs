@@ -74,7 +74,6 @@ internal sealed class MainSceneFixture : IDisposable
         Host.Dispose();
         BoardDogs.Source = static () => Array.Empty<IBoardDog>();
         CurrentLogin.Source = static () => null;
-        GameUiManager.FacebookShare = null;
         GameUiManager.RewardAdForOffLineDouble = null;
         GlobalConfig.isAbroad = true;
     }

@@ -199,12 +199,9 @@ public sealed class WindowManagerTests
     {
         using var f = new MainSceneFixture();
         CurrentLogin.Source = () => new GCLogin { shareUrl = "https://share.example/p" };
-        string? shared = null;
-        GameUiManager.FacebookShare = url => shared = url;
-
         f.Ui.OpenDialog(DialogUIName.Share);
 
-        Assert.Equal("https://share.example/p", shared);
+        Assert.Equal("SharePhotohttps://share.example/p", Pawtrek.Game.Accounts.FacebookComponent.Instance.status);
         Assert.Null(f.Dialog(DialogUIName.Share));
     }
 

@@ -9,13 +9,15 @@ namespace Pawtrek.Tests.Server.Ads;
 public static class AdNetwork
 {
     public static async Task<HttpResponseMessage> ConfirmAsync(ServerFixture server, long userId, string? transactionId = null,
-        string? key = null, TimeSpan? age = null, string adUnit = "reward-unit")
+        string? key = null, TimeSpan? age = null, string adUnit = "reward-unit", string placement = "")
     {
         key ??= AdRewardKey.LoadOrCreate(server.DataDir);
         transactionId ??= Guid.NewGuid().ToString("N");
         long ts = (server.Clock.GetUtcNow() - (age ?? TimeSpan.Zero)).ToUnixTimeMilliseconds();
-        var signature = AdRewardRoutes.Sign(key, AdRewardRoutes.SignedText(userId.ToString(), adUnit, transactionId, ts));
-        var body = JsonSerializer.Serialize(new { userId = userId.ToString(), adUnitId = adUnit, transactionId, timestamp = ts, signature });
+        var signature = AdRewardRoutes.Sign(key, AdRewardRoutes.SignedText(userId.ToString(), adUnit, transactionId, ts, placement));
+        var body = placement.Length > 0
+            ? JsonSerializer.Serialize(new { userId = userId.ToString(), adUnitId = adUnit, transactionId, timestamp = ts, signature, placement })
+            : JsonSerializer.Serialize(new { userId = userId.ToString(), adUnitId = adUnit, transactionId, timestamp = ts, signature });
         using var http = new HttpClient();
         return await http.PostAsync(new Uri(server.BaseUrl, AdRewardRoutes.Route), new StringContent(body, Encoding.UTF8, "application/json"));
     }

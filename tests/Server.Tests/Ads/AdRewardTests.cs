@@ -68,6 +68,8 @@ public class AdRewardTests
         await using var server = await ServerFixture.StartAsync();
         using var c = server.Client();
         await c.FacebookLoginAsync("p");
+        // Late in the day, so the confirmation kept is still live when the next day begins.
+        server.Clock.Advance(TimeSpan.FromMinutes(13 * 60 + 45));
         for (int i = 0; i < 30; i++)
         {
             await AdNetwork.ConfirmAsync(server, c.UserId);
@@ -77,9 +79,36 @@ public class AdRewardTests
         var refused = await c.PostAsync("/receive/adgold");
         Assert.Equal(0, refused.D("gold"));
         Assert.Equal(0, refused.I("todaySurplusAdNum"));
-        server.Clock.Advance(TimeSpan.FromDays(1));
+        server.Clock.Advance(TimeSpan.FromMinutes(20));
         var nextDay = await c.PostAsync("/receive/adgold"); // the confirmation kept from yesterday pays today
         Assert.True(nextDay.D("gold") > 0);
         Assert.Equal(29, nextDay.I("todaySurplusAdNum"));
+    }
+
+    [Theory]
+    [InlineData(29, true)]
+    [InlineData(31, false)]
+    public async Task A_confirmation_pays_only_within_its_lifetime(int minutesLater, bool pays)
+    {
+        await using var server = await ServerFixture.StartAsync(configure: o => o.Limits.AdConfirmationLifetime = TimeSpan.FromMinutes(30));
+        using var c = server.Client();
+        await c.FacebookLoginAsync("p");
+        await AdNetwork.ConfirmAsync(server, c.UserId);
+        server.Clock.Advance(TimeSpan.FromMinutes(minutesLater));
+        Assert.Equal(pays, (await c.PostAsync("/receive/adgold")).D("gold") > 0);
+    }
+
+    [Fact]
+    public async Task A_confirmation_for_one_ad_place_pays_no_other()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        using var c = server.Client();
+        await c.FacebookLoginAsync("p");
+        Assert.Equal(HttpStatusCode.OK, (await AdNetwork.ConfirmAsync(server, c.UserId, placement: "/double/gold")).StatusCode);
+        Assert.Equal(0, (await c.PostAsync("/receive/adgold")).D("gold"));
+        Assert.Equal(HttpStatusCode.OK, (await AdNetwork.ConfirmAsync(server, c.UserId, placement: "/receive/adgold")).StatusCode);
+        Assert.True((await c.PostAsync("/receive/adgold")).D("gold") > 0);
+        // A place the server does not have is refused outright.
+        Assert.Equal(HttpStatusCode.BadRequest, (await AdNetwork.ConfirmAsync(server, c.UserId, placement: "/buy")).StatusCode);
     }
 }

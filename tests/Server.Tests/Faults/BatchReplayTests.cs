@@ -13,7 +13,7 @@ public sealed class BatchReplayTests
         await using var server = await ServerFixture.StartAsync(development: true);
         using var c = server.Client();
         c.UserId = (await c.PostAsync("/login", new { deviceudid = "replay" }))["id"]!.GetValue<long>();
-        Assert.True((await c.PostAsync("/debug/mode", new { gold = 1e9, money = 0, adNum = 0, dogList = "[1,1]", currentCity = 1 })).B("result"));
+        Assert.True((await c.PostAsync("/debug/board", new { gold = 1e9, dogList = "[1,1]" })).B("result"));
 
         var first = await c.PostAsync("/synthetize/v2", Batch);
         Assert.True(first.B("accord") && first.B("result"), first.ToJsonString());

@@ -17,7 +17,7 @@ public sealed class NamedBatchTests
     {
         var c = server.Client();
         c.UserId = (await c.PostAsync("/login", new { deviceudid = "named-" + Guid.NewGuid().ToString("N") }))["id"]!.GetValue<long>();
-        Assert.True((await c.PostAsync("/debug/mode", new { gold = 1e9, money = 0, adNum = 0, dogList = board, currentCity = 1 })).B("result"));
+        Assert.True((await c.PostAsync("/debug/board", new { gold = 1e9, dogList = board })).B("result"));
         return c;
     }
 

@@ -94,6 +94,8 @@ public sealed class SecurityTests
     [InlineData("TIP:Rex", "Rex")]
     [InlineData("<color=#FF0000>Rex</color>", "Rex")]
     [InlineData("Re<b>x</b>TIP:", "Rex")]
+    [InlineData("TI\u0001P:Rex", "Rex")]
+    [InlineData("TI\u200BP:Rex", "Rex")]
     public async Task A_rename_to_markup_or_a_tip_marker_is_stored_neutralised(string asked, string stored)
     {
         await using var server = await ServerFixture.StartAsync();

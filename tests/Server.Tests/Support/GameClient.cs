@@ -12,10 +12,29 @@ public sealed class GameClient : IDisposable
     private readonly HttpClient _http;
     private readonly Uri _base;
 
-    public GameClient(Uri baseUrl)
+    public GameClient(Uri baseUrl, IPAddress? from = null)
     {
         _base = baseUrl;
-        _http = new HttpClient(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None });
+        var handler = new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None, ConnectTimeout = TimeSpan.FromSeconds(10) };
+        if (from is not null) handler.ConnectCallback = (context, ct) => ConnectFromAsync(from, context.DnsEndPoint, ct);
+        _http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(20) };
+    }
+
+    /// <summary>A socket bound to another loopback address, so the server sees a second client machine.</summary>
+    public static async ValueTask<Stream> ConnectFromAsync(IPAddress from, DnsEndPoint to, CancellationToken ct)
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(from, 0));
+            await socket.ConnectAsync(new IPEndPoint(IPAddress.Parse(to.Host), to.Port), ct);
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     public string Token { get; set; } = "";
@@ -46,9 +65,12 @@ public sealed class GameClient : IDisposable
         return JsonNode.Parse(text)!.AsObject();
     }
 
-    public async Task<string> IdentityTokenAsync(string provider, string subject, string name = "")
+    /// <summary>A token from the identity stand-in; a guarded server wants its <paramref name="secret"/>.</summary>
+    public async Task<string> IdentityTokenAsync(string provider, string subject, string name = "", string? secret = null)
     {
-        using var response = await _http.PostAsJsonAsync(new Uri(_base, "/identity/signin"), new { provider, subject, name });
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(_base, "/identity/signin")) { Content = JsonContent.Create(new { provider, subject, name }) };
+        if (secret is not null) request.Headers.TryAddWithoutValidation(Pawtrek.Server.Routes.IdentityRoutes.SecretHeader, secret);
+        using var response = await _http.SendAsync(request);
         response.EnsureSuccessStatusCode();
         var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
         return answer["token"]!.GetValue<string>();

@@ -19,11 +19,12 @@ public sealed class ServerFixture : IAsyncDisposable
     public ManualClock Clock { get; }
     public Uri BaseUrl => Server.BaseUrl;
 
-    public static async Task<ServerFixture> StartAsync(bool development = false, string? dataDir = null, string? packageDir = null)
+    public static async Task<ServerFixture> StartAsync(bool development = false, string? dataDir = null, string? packageDir = null,
+        Action<ServerOptions>? configure = null)
     {
         dataDir ??= NewDataDir();
         var clock = new ManualClock();
-        var server = await GameServer.StartAsync(new ServerOptions
+        var options = new ServerOptions
         {
             DataDir = dataDir,
             Development = development,
@@ -31,7 +32,9 @@ public sealed class ServerFixture : IAsyncDisposable
             PackageDir = packageDir ?? Path.Combine(dataDir, "no-package"),
             ContentDir = Path.Combine(dataDir, "no-content"),
             Clock = clock,
-        });
+        };
+        configure?.Invoke(options);
+        var server = await GameServer.StartAsync(options);
         return new ServerFixture(server, dataDir, clock);
     }
 
@@ -42,7 +45,8 @@ public sealed class ServerFixture : IAsyncDisposable
         return dir;
     }
 
-    public GameClient Client() => new(BaseUrl);
+    /// <summary>A client; <paramref name="from"/> is the loopback address it connects from (127.0.0.1 when unset).</summary>
+    public GameClient Client(string? from = null) => new(BaseUrl, from is null ? null : System.Net.IPAddress.Parse(from));
 
     public async ValueTask DisposeAsync() => await Server.DisposeAsync();
 }

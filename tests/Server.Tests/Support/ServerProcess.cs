@@ -16,7 +16,7 @@ public sealed class ServerProcess : IDisposable
 
     public Uri BaseUrl { get; }
 
-    public static async Task<ServerProcess> StartAsync(string dataDir)
+    public static async Task<ServerProcess> StartAsync(string dataDir, bool development = false)
     {
         var dll = typeof(GameServer).Assembly.Location;
         var info = new ProcessStartInfo("dotnet")
@@ -26,6 +26,7 @@ public sealed class ServerProcess : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { dll, "--data-dir", dataDir, "--port", "0", "--tables", ServerFixture.FixtureTables }) info.ArgumentList.Add(a);
+        if (development) info.ArgumentList.Add("--dev");
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

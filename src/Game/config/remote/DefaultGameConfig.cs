@@ -21,6 +21,10 @@ public class DefaultGameConfig : IGameConfig
     public bool openAH;
     public List<string>? atadInfoParameters;
     public bool showAtadInfoParameters;
+    /// <summary>Base address of the event collection service (ends with "/"); empty sends no event records.</summary>
+    public string eventReportUrl = "";
+    /// <summary>The error collection endpoint; empty sends no error reports.</summary>
+    public string errorReportUrl = "";
     public bool openNativeTips;
     public int trackIOInit;
     public int OpenRedTimes = 5;

@@ -16,7 +16,7 @@ public static class BoardView
     {
         var world = mainMove.GameObject.Tree;
         world.Resources.RegisterTemplate(DogItem.TemplatePath, DogItem.Build);
-        BoardDialogTemplates.Register(world);
+        world.Resources.RegisterTemplate(Dialogs.StorageItem.TemplatePath, Dialogs.StorageItem.Build);
 
         var board = mainMove.Find("Board") ?? mainMove;
         var manager = board.GameObject.AddComponent<DogsManager>();

@@ -199,16 +199,14 @@ public sealed class BuyDogManager : Component
     {
         var record = PlayDataManager.Instance;
         if (answer == null || record == null) return;
-        GameUiManager.Instance?.OpenDialog(LanguageLocalizationManager.GetString("领取成功"), LanguageLocalizationManager.GetString("恭喜获得"),
-            shownGold, null, null, "确定", -1, DialogUIName.GetGoldWindow);
+        // The server pays nothing when the day's ads are used up or the ad was not confirmed; saying
+        // "collected" over an unchanged balance would be a failure told as a success.
+        if (answer.gold > 0)
+            GameUiManager.Instance?.OpenDialog(LanguageLocalizationManager.GetString("领取成功"), LanguageLocalizationManager.GetString("恭喜获得"),
+                shownGold, null, null, "确定", -1, DialogUIName.GetGoldWindow);
+        else
+            TipsManager.Instance?.ShowTips(answer.todaySurplusAdNum <= 0 ? BuyRules.NoAdsLeftTip : BuyRules.RewardRefusedTip, true);
         record.SetGold(answer.currentGold);
-        record.SetProGress(answer.totalProgress);
-        record.SetSurplusAdCount(answer.todaySurplusAdNum);
-        record.SetTotalAdCount(answer.totalAdCount);
-        if (CurrentLogin.Data is { } login) login.todayAdCount = answer.todayAdCount;
-        record.SetCity(answer.currentCity);
-        var boxes = IntList.Read(answer.cityBoxList);
-        var state = record.PlayerData.currentCityGiftState;
-        for (int i = 0; i < boxes.Count && i < state.Length; i++) state[i] = boxes[i];
+        SorvikGames.ad.AdCounters.Apply(answer);
     }
 }

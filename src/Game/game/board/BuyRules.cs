@@ -19,6 +19,7 @@ public static class BuyRules
     public const string ServerGoldShortTip = "金币不足!";
     public const string BoardFullTip = "格子满了,请合成或者出售小狗";
     public const string NoAdsLeftTip = "今日看广告次数用尽";
+    public const string RewardRefusedTip = "奖励领取失败";
 
     /// <summary>The level a buy gives: what the row of the highest level reached allows, at least 1.</summary>
     public static int BuyableLevel(int highestDogLevel)

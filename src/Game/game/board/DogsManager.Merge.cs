@@ -34,7 +34,7 @@ public sealed partial class DogsManager
         }
         if (DropRules.GoesToPlate(dog1.dogLevel))
         {
-            SpecialPlate?.Invoke(dog1, dog2);
+            GameUiManager.Instance?.OpenDialog(DialogUIName.SpecialDogPlate, dog1, dog2);
             return dog1;
         }
         if (BoardSettings.IsOpenMergeByClient())
@@ -49,9 +49,6 @@ public sealed partial class DogsManager
         new CGMergeDog(dog1.dogLevel, 1, count).AddMessageEvent(OnMergeAnswer).SendMessage(false, 5000);
         return dog1;
     }
-
-    /// <summary>Opens the special-dog plate for two top-level dogs; the plate's feature connects it.</summary>
-    public static Action<DogItem, DogItem>? SpecialPlate;
 
     /// <summary>Sends the wedding of a groom and a bride; both wait where they are until the answer.</summary>
     private void SendWedding(DogItem dragged, DogItem target)
@@ -149,9 +146,7 @@ public sealed partial class DogsManager
         PlayMergeEf(dog1);
     }
 
-    /// <summary>Red packets and the dividend dog a merge earned; the red-dog features connect their dialogs.</summary>
-    public static Action<int, double, string>? RedReward;
-
+    /// <summary>Red packets and the dividend dog a merge earned.</summary>
     private static void HandleRed(int redType, double redMoney, string timeDivideInfo)
     {
         switch (redType)
@@ -163,8 +158,8 @@ public sealed partial class DogsManager
                 GameUiManager.Instance?.QueueAction(() => GameUiManager.Instance?.OpenDialog(DialogUIName.DogRedADPacket, redMoney, null));
                 break;
             case TIME_RED_PACKET:
+                // The timed dividend dog's countdown starts from this when the red-dog feature is built.
                 if (CurrentLogin.Data is { } login) login.timeDivideDogInfo = timeDivideInfo;
-                RedReward?.Invoke(redType, redMoney, timeDivideInfo);
                 break;
         }
     }
@@ -202,6 +197,12 @@ public sealed partial class DogsManager
     public void CantMatchServer(string dogList)
     {
         TipsManager.Instance?.ShowTips("请重试", true);
+        // An unreadable list would clear the board and put nothing back; the next log-in lays out the server's board.
+        if (!IntList.TryParse(dogList, out _))
+        {
+            Log.Error("the server's board is no list of integers, the board is kept: " + (dogList.Length > 200 ? dogList[..200] + "..." : dogList));
+            return;
+        }
         RemoveAllDogWithOutLimitDog();
         // Merges made ahead of the server are part of the board being replaced.
         _clientQueue.Clear();
@@ -222,7 +223,7 @@ public sealed partial class DogsManager
 
     private IEnumerator AddAllDogAtEndOfFrame(string dogList)
     {
-        var levels = IntList.Read(dogList);
+        IntList.TryParse(dogList, out var levels);
         yield return EndOfFrame;
         foreach (var level in levels)
         {

@@ -24,8 +24,8 @@ public sealed partial class DogsManager : Component, Pawtrek.Game.SceneState.ILo
     public const int WUXING_RED_PACKET = 4;
     public const int EXTRA_MERGE_RED_PACKET = 5;
 
-    /// <summary>The clock the five-second rules read; tests move it by hand.</summary>
-    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+    /// <summary>The clock the five-second rules read: the game's wall clock.</summary>
+    public DateTime Clock() => World.Now;
 
     public readonly List<DogPark> parksList = new();
     public readonly List<DogItem> dogsList = new();

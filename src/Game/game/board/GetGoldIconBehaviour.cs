@@ -22,7 +22,7 @@ public sealed class GetGoldIconBehaviour : Component
     public double timer;
     public DateTime currentFrameTime;
 
-    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+    private DateTime Clock() => World.Now;
 
     public static GetGoldIconBehaviour Build(Transform parent)
     {

@@ -1,15 +1,32 @@
+using System.Globalization;
+
 namespace Pawtrek.Game.Board;
 
-/// <summary>Lists of integers as the server writes them: "[3,0,7]".</summary>
+/// <summary>
+/// Lists of integers as the server writes them: "[3,0,7]". The one reader of them in the game: brackets and
+/// spaces are dropped, blank-line doubles folded, and each piece must be a whole 32-bit number.
+/// </summary>
 public static class IntList
 {
-    public static List<int> Read(string? text)
+    /// <summary>The list; a piece that is not an integer throws <see cref="FormatException"/> (or <see cref="OverflowException"/>).</summary>
+    public static int[] Parse(string? text)
     {
-        var list = new List<int>();
-        if (string.IsNullOrWhiteSpace(text)) return list;
-        foreach (var part in text.Trim().TrimStart('[').TrimEnd(']').Split(','))
-            if (int.TryParse(part.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n))
-                list.Add(n);
-        return list;
+        var cleaned = (text ?? "").Replace("[", "").Replace("]", "").Replace(" ", "").Replace("\r\n\r\n", "\r\n");
+        if (cleaned.Length == 0) return [];
+        return cleaned.Split(',').Select(p => int.Parse(p, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)).ToArray();
+    }
+
+    public static bool TryParse(string? text, out int[] list)
+    {
+        try
+        {
+            list = Parse(text);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            list = [];
+            return false;
+        }
     }
 }

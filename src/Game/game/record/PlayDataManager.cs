@@ -82,7 +82,8 @@ public sealed partial class PlayDataManager : TravelSingle<PlayDataManager>
     public void LoadData()
     {
         var text = PlayerPrefs.GetString(PLAYER_DATA_KEY, "");
-        Log.Warning("+++++++++" + text);
+        // The stored record helps read a player's problem; a bare prefix for a new player says nothing.
+        if (text.Length > 0) Log.Warning("+++++++++" + text);
         FirstInitialize();
         if (!string.IsNullOrEmpty(text))
         {
@@ -91,10 +92,18 @@ public sealed partial class PlayDataManager : TravelSingle<PlayDataManager>
             if (stored != null) _playerData = stored;
             else StoredRecord.KeepUnreadable(text, error, World.Settings.FilePath);
         }
-        StopRoutine(_ticker);
-        StopRoutine(_pinger);
-        _ticker = StartRoutine(CalculateGold());
-        if (_playerData!.userID != 0) _pinger = StartRoutine(PingMSG());
+        StartLoops();
+    }
+
+    // The record is often first read while its scene is still being built (inactive); its loops then
+    // start when the scene is shown, and again whenever the managers come back after being switched off.
+    protected override void OnEnable() => StartLoops();
+
+    private void StartLoops()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        if (_ticker == null || _ticker.IsDone) _ticker = StartRoutine(CalculateGold());
+        if (_pinger == null || _pinger.IsDone) _pinger = StartRoutine(PingMSG());
     }
 
     public void FirstInitialize()
@@ -120,7 +129,6 @@ public sealed partial class PlayDataManager : TravelSingle<PlayDataManager>
         data.dogPosition = "[" + string.Join(",", data.dogs.Select(d => d.dogIndex)) + "]";
         var json = JsonMapper.ToJson(data);
         PlayerPrefs.SetString(PLAYER_DATA_KEY, json);
-        Log.Warning(json);
     }
 
     // ----- board and warehouse -----
@@ -201,6 +209,8 @@ public sealed partial class PlayDataManager : TravelSingle<PlayDataManager>
         while (true)
         {
             yield return _sixtySeconds;
+            // A player who has not logged in yet has nobody to ping for.
+            if (_playerData == null || _playerData.userID == 0) continue;
             new CGPing().AddMessageEvent(OnPing).SendMessage(false, 5000);
         }
     }

@@ -33,9 +33,6 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
     public int loginFailBackHomeCount;
     private int _loginScenesSeen;
 
-    /// <summary>Where the quit path waits for the offline message to leave; the transport's own worker otherwise.</summary>
-    public static Func<CGData, int, bool>? sendAndWait;
-
     protected override void SingletonAwake()
     {
         CurrentLogin.Source = () => loginData;
@@ -120,7 +117,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         var request = OfflineRequest();
         if (request == null) return;
         // The server learns when the player left; the app does not wait longer than a second for that.
-        bool sent = (sendAndWait ?? OfflineSender.SendAndWait)(request, OfflineWaitMs);
+        bool sent = OfflineSender.SendAndWait(request, OfflineWaitMs);
         Log.Info(sent ? "offline sent" : "offline not confirmed within 1 s");
     }
 
@@ -145,12 +142,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
     }
 
     /// <summary>"[3,0,7]" to its numbers; pieces that are not integers throw.</summary>
-    public static int[] StringToIntArray(string temp)
-    {
-        var text = (temp ?? "").Replace("[", "").Replace("]", "").Replace(" ", "").Replace("\r\n\r\n", "\r\n");
-        if (text.Length == 0) return [];
-        return text.Split(',').Select(p => int.Parse(p, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)).ToArray();
-    }
+    public static int[] StringToIntArray(string temp) => Pawtrek.Game.Board.IntList.Parse(temp);
 
     /// <summary>
     /// A list of the log-in answer. One that does not read is taken as empty: throwing here would stop the

@@ -36,6 +36,13 @@ public static class StartupInstaller
         SocialAccounts.Subject = () => "desktop-" + DeviceInfo.Instance.DeviceUDID;
         ClientIdentity.Current = new DeviceClientIdentity();
         world.SceneManager.Register(GameBootstrap.MainScene, 1, MainSceneView.Build);
+        // The trackers and the error report register once, as the application starts.
+        SorvikGames.Tracking.SorvikDataTracker.Startup();
+        SorvikGames.Tracking.ThinkingDataTracker.Startup();
+        SorvikGames.Tracking.AdjustDataTracker.Startup();
+        SorvikGames.Tracking.ErrorReport.Startup();
+        // The native ad's measuring canvas is there from the start, before any screen reserves a rectangle.
+        _ = SorvikGames.ad.NativeADSizeCalc.Instance;
     }
 
     /// <summary>Adds the controls and the two start-up components to a built login view.</summary>

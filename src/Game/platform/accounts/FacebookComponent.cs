@@ -12,7 +12,7 @@ public sealed class FacebookComponent
 
     private string _status = "", _lastResponse = "";
     public Action? onInitComplete;
-    public Action<bool>? onHideUnity;
+    public Action<bool>? onHideGame;
     public Action<BackResult, object>? loginCallBack;
     public Action<BackResult, object>? shareCallBack;
     public bool isInit;
@@ -33,13 +33,13 @@ public sealed class FacebookComponent
         set { _lastResponse = value; Log.Info(value); }
     }
 
-    public void Init(Action? onInitComplete, Action<bool>? onHideUnity)
+    public void Init(Action? onInitComplete, Action<bool>? onHideGame)
     {
         if (isInit) return;
         isInit = true;
         this.onInitComplete = onInitComplete;
-        this.onHideUnity = onHideUnity;
-        FacebookSdk.Init(OnInitComplete, OnHideUnity);
+        this.onHideGame = onHideGame;
+        FacebookSdk.Init(OnInitComplete, OnHideGame);
         status = "FB.Init() called with " + FacebookSdk.AppId;
     }
 
@@ -131,9 +131,9 @@ public sealed class FacebookComponent
         lastResponse = "Success Response: init complete";
     }
 
-    private void OnHideUnity(bool isGameShown)
+    private void OnHideGame(bool isGameShown)
     {
-        onHideUnity?.Invoke(isGameShown);
+        onHideGame?.Invoke(isGameShown);
         status = "Success - hide notification";
         lastResponse = "Success Response: hide " + isGameShown;
     }

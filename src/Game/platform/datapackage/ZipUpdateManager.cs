@@ -19,8 +19,8 @@ public sealed class ZipUpdateManager : SingletonComponent<ZipUpdateManager>
     public const string PackageFileName = "data";
     public const int DownloadTimeoutMs = 30_000;
 
-    /// <summary>Analytics of the update ("Excel_UpdateSuccess", "Excel_UpdateFailed"); wired by the tracking hub.</summary>
-    public static Action<string>? trackEvent;
+    /// <summary>Analytics of the update ("Excel_UpdateSuccess", "Excel_UpdateFailed"), sent to the tracking hub.</summary>
+    public static Action<string>? trackEvent = static name => SorvikGames.Tracking.DataTrackingManager.Instance?.trackEvent(name, null, null);
 
     public string GetLocalExcelDirectory()
     {

@@ -18,7 +18,7 @@ public static class MainSceneView
     public static void Build(Scene scene)
     {
         var world = World.Current;
-        DialogTemplates.Register(world);
+        DialogCatalog.Register(world);
         PageTemplates.Register(world);
 
         var managers = new GameObject("Managers");

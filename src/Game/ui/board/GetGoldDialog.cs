@@ -14,6 +14,7 @@ namespace Pawtrek.Game.Board.Dialogs;
 /// The common gold dialog: title, description, the gold, a picture and one action; when the action is a
 /// video it also tells how many ads are left today.
 /// </summary>
+[GameDialog(DialogUIName.GetGoldWindow, GlobalConfig.GetGold, "恭喜获得")]
 public sealed class GetGoldDialog : DialogUiBase
 {
     // The close button appears late so a hasty tap goes to the offer; it works from the start all the same.

@@ -1,3 +1,4 @@
+using SVFramework;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
@@ -9,6 +10,7 @@ using SorvikGames.Template;
 namespace Pawtrek.Game.Board.Dialogs;
 
 /// <summary>Announces a new highest dog; on the level the configuration names it also asks for a rating.</summary>
+[GameDialog(DialogUIName.GetNewDog, GlobalConfig.GetNewDog, "新狗狗")]
 public sealed class GetNewDogDIalog : DialogUiBase
 {
     public Image? _dogImage;

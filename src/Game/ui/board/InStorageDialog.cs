@@ -1,3 +1,4 @@
+using SVFramework;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
@@ -7,6 +8,7 @@ using SorvikGames.Localization;
 namespace Pawtrek.Game.Board.Dialogs;
 
 /// <summary>Asks whether a dog goes into the warehouse.</summary>
+[GameDialog(DialogUIName.InStorage, GlobalConfig.InStorage, "放进仓库")]
 public sealed class InStorageDialog : DialogUiBase
 {
     public Image? dogImage;

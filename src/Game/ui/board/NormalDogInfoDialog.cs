@@ -9,6 +9,7 @@ using SVFramework;
 namespace Pawtrek.Game.Board.Dialogs;
 
 /// <summary>The card of the walking dog: its picture, name and what it earns online and offline.</summary>
+[GameDialog(DialogUIName.NormalDogInfo, GlobalConfig.NormalDogInfo, "图鉴")]
 public sealed class NormalDogInfoDialog : DialogUiBase
 {
     /// <summary>Dogs earn a fifth of their online rate while the game is closed.</summary>

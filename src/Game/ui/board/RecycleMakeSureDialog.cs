@@ -9,6 +9,7 @@ using SVFramework;
 namespace Pawtrek.Game.Board.Dialogs;
 
 /// <summary>Asks before a dog is sold, showing what it fetches.</summary>
+[GameDialog(DialogUIName.RecycleMakeSure, GlobalConfig.RecycleMakeSure, "回收")]
 public sealed class RecycleMakeSureDialog : DialogUiBase
 {
     public Image? dogImage;

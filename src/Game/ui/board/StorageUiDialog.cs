@@ -9,6 +9,7 @@ using SVFramework;
 namespace Pawtrek.Game.Board.Dialogs;
 
 /// <summary>The warehouse: the stored dogs, one row per level, with take-out and the way to more places.</summary>
+[GameDialog(DialogUIName.Storage, GlobalConfig.Storage, "仓库")]
 public sealed class StorageUiDialog : DialogUiBase
 {
     public Text? capaCityText;
@@ -137,16 +138,7 @@ public sealed class StorageUiDialog : DialogUiBase
             TipsManager.Instance?.ShowTips(answer.tip, true);
             return;
         }
-        var board = DogsManager.instance;
-        // The server placed the dog; a board that has no room for it shows it only after the rebuild.
-        bool placed = board != null && (level < SpecialDogGroups.FirstSpecialLevel
-            ? board.AddDog(level, -1)
-            : board.AddDog(level, false, -1) != null);
-        if (!placed)
-        {
-            Log.Warning("取出的狗没有空位可放: " + level);
-            return;
-        }
+        // The server has taken the dog out whatever happens on this board, so the warehouse list follows it first.
         if (!row.IsDestroyed)
         {
             if (row.DogCount > 0) row.DogCount -= 1;
@@ -158,6 +150,12 @@ public sealed class StorageUiDialog : DialogUiBase
         }
         PlayDataManager.Instance?.RemoveStorage(level);
         RefreshCapacity();
+        var board = DogsManager.instance;
+        // A board that filled while the answer was out shows the dog only after the server's next rebuild.
+        bool placed = board != null && (level < SpecialDogGroups.FirstSpecialLevel
+            ? board.AddDog(level, -1)
+            : board.AddDog(level, false, -1) != null);
+        if (!placed) Log.Warning("取出的狗没有空位可放: " + level);
     }
 
     public void Close() => CloseDialog();

@@ -9,6 +9,7 @@ using SVFramework;
 namespace Pawtrek.Game.Board.Dialogs;
 
 /// <summary>Shows what one more warehouse place costs, and buys it.</summary>
+[GameDialog(DialogUIName.UpgradeStorage, GlobalConfig.UpgradeStorage, "仓库扩容")]
 public sealed class UpgradeStorageLevelDialog : DialogUiBase
 {
     public Button? closeBtn;
@@ -63,6 +64,8 @@ public sealed class UpgradeStorageLevelDialog : DialogUiBase
             login.warehouseLevel = answer.warehouseLevel;
             login.currentGold = answer.currentGold;
         }
+        // The upgrade's price left the server's balance; the shown gold follows at once, not at the next answer.
+        Pawtrek.Game.Record.PlayDataManager.Instance?.SetGold(answer.currentGold);
         TipsManager.Instance?.ShowTips("扩容成功", true);
         var storage = GameUiManager.Instance?.GetDialogUiScript<StorageUiDialog>(DialogUIName.Storage);
         if (storage != null) storage.StorageLevel = answer.warehouseLevel;

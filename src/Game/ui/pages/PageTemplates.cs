@@ -1,10 +1,11 @@
+using System.Reflection;
 using Pawtrek.Engine;
 
 namespace Pawtrek.Game.UI;
 
 /// <summary>
 /// Registers a template for every page under "Dialog/" + its page name. The main scene puts one of each
-/// under the page mover; a feature replaces its page's entry when it arrives.
+/// under the page mover; a feature that builds a page declares it on its class with <see cref="GamePageAttribute"/>.
 /// </summary>
 public static class PageTemplates
 {
@@ -32,9 +33,28 @@ public static class PageTemplates
 
     public static string PathOf(InsertUIName name) => "Dialog/" + name + "Page";
 
+    /// <summary>Pages built so far, found by their <see cref="GamePageAttribute"/>; the others show their "coming soon" body.</summary>
+    public static IReadOnlyDictionary<InsertUIName, Func<GameObject>> Built => BuiltPages.Value;
+
+    private static readonly Lazy<IReadOnlyDictionary<InsertUIName, Func<GameObject>>> BuiltPages = new(() =>
+    {
+        var built = new Dictionary<InsertUIName, Func<GameObject>>();
+        foreach (var type in typeof(PageTemplates).Assembly.GetTypes())
+        {
+            var declared = type.GetCustomAttribute<GamePageAttribute>();
+            if (declared == null) continue;
+            var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
+            if (build == null || build.ReturnType != typeof(GameObject))
+                throw new InvalidOperationException(type.Name + " is declared a page but has no public static GameObject Build()");
+            if (!built.TryAdd(declared.Name, build.CreateDelegate<Func<GameObject>>()))
+                throw new InvalidOperationException(declared.Name + " is declared twice");
+        }
+        return built;
+    });
+
     public static void Register(World world)
     {
         foreach (var (name, key) in HeadlineKeys)
-            world.Resources.RegisterTemplate(PathOf(name), () => ComingSoonPage.Build(name, key));
+            world.Resources.RegisterTemplate(PathOf(name), Built.TryGetValue(name, out var build) ? build : () => ComingSoonPage.Build(name, key));
     }
 }

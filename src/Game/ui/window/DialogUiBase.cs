@@ -31,6 +31,9 @@ public abstract class DialogUiBase : Component
 
     public virtual void OpenDialog(double coinNum, Action? button) => OpenDialogAnimation();
 
+    /// <summary>The special-dog plate's form: the two top-level dogs that were merged.</summary>
+    public virtual void OpenDialog(Pawtrek.Game.Board.DogItem dog1, Pawtrek.Game.Board.DogItem dog2) => OpenDialogAnimation();
+
     public virtual void CloseDialog() => CloseDialogAnimation(null);
 
     /// <summary>

@@ -7,16 +7,12 @@ namespace Pawtrek.Game.UI;
 // Opening dialogs by name, in each of the forms their callers use.
 public sealed partial class GameUiManager
 {
-    /// <summary>The share of the abroad edition goes to Facebook instead of a dialog; the accounts part connects it.</summary>
-    public static Action<string>? FacebookShare;
-
     public void OpenDialog(DialogUIName name)
     {
         if (name == DialogUIName.Share && GlobalConfig.isAbroad)
         {
-            var url = CurrentLogin.Data?.shareUrl ?? "";
-            if (FacebookShare != null) FacebookShare(url);
-            else Log.Warning("No Facebook share is connected; nothing shared");
+            // The abroad edition shares straight to Facebook instead of showing the share card.
+            Pawtrek.Game.Accounts.FacebookComponent.Instance.ShareContentUrl(CurrentLogin.Data?.shareUrl ?? "", null);
             return;
         }
         Script(name)?.OpenDialog();
@@ -36,6 +32,9 @@ public sealed partial class GameUiManager
     public void OpenDialog(FriendEntity friendEntity) => Script(DialogUIName.FriendInfo, deactivate: true)?.OpenDialog(friendEntity);
 
     public void OpenDialog(DialogUIName name, double coinNum, Action? button) => Script(name, deactivate: true)?.OpenDialog(coinNum, button);
+
+    public void OpenDialog(DialogUIName name, Pawtrek.Game.Board.DogItem dog1, Pawtrek.Game.Board.DogItem dog2) =>
+        Script(name, deactivate: true)?.OpenDialog(dog1, dog2);
 
     /// <summary>The dialog's object, made from its template the first time.</summary>
     public GameObject? GetDialogObj(DialogUIName name)

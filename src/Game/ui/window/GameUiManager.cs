@@ -75,7 +75,7 @@ public sealed partial class GameUiManager : TravelSingle<GameUiManager>
     public void Init()
     {
         windowCloseQueue = new Queue<Action>();
-        diaLogUIDicPath = new Dictionary<DialogUIName, string>(WindowNames.DialogPaths);
+        diaLogUIDicPath = DialogCatalog.Paths.ToDictionary(e => e.Name, e => e.Path);
 
         _dialogBlackground = dialogCanvas?.GameObject.Find("BlackGround")?.GetComponent<Image>();
         _mainMove = mainCanvas?.Transform.Find("WindowMove");

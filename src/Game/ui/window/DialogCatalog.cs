@@ -1,0 +1,86 @@
+using System.Reflection;
+using Pawtrek.Engine;
+using SVFramework;
+
+namespace Pawtrek.Game.UI;
+
+/// <summary>
+/// Every dialog of the game, found once: the built ones by their <see cref="GameDialogAttribute"/>, the ones
+/// whose feature comes later from <see cref="ComingSoon"/>, drawn as a frame with their title and a note.
+/// A feature that builds a dialog declares it on its class and takes its row out of that table.
+/// </summary>
+public static class DialogCatalog
+{
+    public sealed record Entry(DialogUIName Name, string Path, string TitleKey, Func<GameObject> Build, bool IsComingSoon);
+
+    /// <summary>Dialogs still to come, with the path and title their frame already has.</summary>
+    private static readonly (DialogUIName Name, string Path, string TitleKey)[] ComingSoon =
+    [
+        (DialogUIName.LuckPlate, GlobalConfig.LuckPlate, "幸运转盘"),
+        (DialogUIName.Explain, GlobalConfig.Explain, "说明"),
+        (DialogUIName.InputInviteCode, GlobalConfig.Inviter, "填写邀请人"),
+        (DialogUIName.InputCashAccount, GlobalConfig.InputCashAccount, "提现账户"),
+        (DialogUIName.ToDayRedDogRecordDialog, GlobalConfig.ToDayRedDogRecord, "今日分红记录"),
+        (DialogUIName.RedDogExplain, GlobalConfig.RedDogExplain, "如何分红"),
+        (DialogUIName.ChangeNickName, GlobalConfig.ChangeNickName, "修改昵称"),
+        (DialogUIName.PrivteSetting, GlobalConfig.PrivateSetting, "隐私设置"),
+        (DialogUIName.SocialInfomationSetting, GlobalConfig.SocialInfoMationSetting, "社交信息"),
+        (DialogUIName.AboutPawtrek, GlobalConfig.AboutPawtrek, "关于"),
+        (DialogUIName.MustGetRedDog, GlobalConfig.MustGetRedDog, "必得红包犬"),
+        (DialogUIName.FriendInfo, GlobalConfig.FriendInfo, "好友信息"),
+        (DialogUIName.UnlockCity, GlobalConfig.UnlockCity, "解锁新城市"),
+        (DialogUIName.OpenCityBox, GlobalConfig.OpenCityBox, "城市宝箱"),
+        (DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录"),
+        (DialogUIName.Share, GlobalConfig.Share, "分享"),
+        (DialogUIName.RedDone, GlobalConfig.RedDone, "红包"),
+        (DialogUIName.CheckReding, GlobalConfig.CheckRedingDog, "分红中"),
+        (DialogUIName.GetRedDog, GlobalConfig.GetRedDog, "分红犬"),
+        (DialogUIName.DogRedPacket, GlobalConfig.DogRedPacket, "狗升级红包"),
+        (DialogUIName.DogRedADPacket, GlobalConfig.DogRedADPacket, "红包"),
+        (DialogUIName.SpecialDogReward, GlobalConfig.SpecialDogReward, "奖励"),
+        (DialogUIName.GetSpecialDog, GlobalConfig.GetSpecialDog, "特殊犬"),
+        (DialogUIName.SpecialDogPlate, GlobalConfig.SpecialDogPlate, "特殊犬"),
+        (DialogUIName.FiveDogMerge, GlobalConfig.FiveDogMerge, "五行合成"),
+    ];
+
+    private static readonly Lazy<IReadOnlyDictionary<DialogUIName, Entry>> All = new(Collect);
+
+    public static IReadOnlyDictionary<DialogUIName, Entry> Entries => All.Value;
+
+    public static IEnumerable<(DialogUIName Name, string Path)> Paths => Entries.Values.Select(e => (e.Name, e.Path));
+
+    public static void Register(World world)
+    {
+        foreach (var e in Entries.Values) world.Resources.RegisterTemplate(e.Path, e.Build);
+    }
+
+    private static Dictionary<DialogUIName, Entry> Collect()
+    {
+        var entries = new Dictionary<DialogUIName, Entry>();
+        foreach (var type in typeof(DialogCatalog).Assembly.GetTypes())
+        {
+            var declared = type.GetCustomAttribute<GameDialogAttribute>();
+            if (declared == null) continue;
+            var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
+            if (build == null || build.ReturnType != typeof(GameObject))
+                throw new InvalidOperationException(type.Name + " is declared a dialog but has no public static GameObject Build()");
+            var make = build.CreateDelegate<Func<GameObject>>();
+            Add(entries, new Entry(declared.Name, declared.Path, declared.TitleKey, make, IsComingSoon: false), type.Name);
+        }
+        foreach (var (name, path, key) in ComingSoon)
+        {
+            // A built dialog wins over its old stand-in row, so a forgotten row cannot hide the real dialog.
+            if (entries.ContainsKey(name)) continue;
+            Add(entries, new Entry(name, path, key, () => ComingSoonDialog.Build(name, key), IsComingSoon: true), "the coming-soon table");
+        }
+        return entries;
+    }
+
+    private static void Add(Dictionary<DialogUIName, Entry> entries, Entry entry, string source)
+    {
+        if (!entries.TryAdd(entry.Name, entry))
+            throw new InvalidOperationException($"{entry.Name} is declared twice ({source})");
+        if (entries.Values.Count(e => e.Path == entry.Path) > 1)
+            throw new InvalidOperationException($"two dialogs share the path {entry.Path} ({source})");
+    }
+}
