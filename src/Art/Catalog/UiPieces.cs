@@ -19,6 +19,9 @@ internal static class UiPieces
         yield return new ArtPiece("ui/dialog", 128, 128, c => UiPainter.Panel(c, 128, 24, 6, raised: true), new Slice(40, 40, 40, 46));
         yield return new ArtPiece("ui/ribbon", 320, 100, c => UiPainter.Ribbon(c, 320, 100), new Slice(64, 32, 64, 40));
         yield return new ArtPiece("ui/chip", 96, 64, c => UiPainter.Chip(c, 96, 64), Slice.All(20));
+        yield return new ArtPiece("ui/bubble", 96, 72, c => UiPainter.Bubble(c, 96, 72), new Slice(28, 26, 28, 30));
+        yield return new ArtPiece("ui/bubble/tail", 40, 24, c => UiPainter.BubbleTail(c, 40, 24));
+        yield return new ArtPiece("ui/ring", 96, 96, c => UiPainter.Ring(c, 96), Slice.All(40));
         yield return new ArtPiece("ui/progress/bg", 96, 40, c => UiPainter.ProgressBackground(c, 96, 40), new Slice(20, 18, 20, 18));
         yield return new ArtPiece("ui/progress/fill", 96, 40, c => UiPainter.ProgressFill(c, 96, 40), new Slice(20, 18, 20, 18));
         yield return new ArtPiece("ui/row/a", 96, 120, c => UiPainter.Row(c, 96, 120, "#FFF7E8"), Slice.All(24));

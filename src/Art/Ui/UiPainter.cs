@@ -89,6 +89,48 @@ internal static class UiPainter
         c.DrawPath(body, edge);
     }
 
+    /// <summary>
+    /// The dark bubble of tips and guide hints: opaque, so nothing under it shows through the text, with a
+    /// light frame that keeps it apart from a dark ground.
+    /// </summary>
+    public static void Bubble(SKCanvas c, int width, int height)
+    {
+        var rect = new SKRect(3, 3, width - 3, height - 3 - 4);
+        using var body = new SKPath();
+        body.AddRoundRect(rect, 20, 20);
+        using (var drop = Brush.Fill(Colors.WithAlpha(Colors.Hex("#1E140A"), 0.5f)))
+        {
+            c.Save();
+            c.Translate(0, 4);
+            c.DrawPath(body, drop);
+            c.Restore();
+        }
+        Brush.Slab(c, body, Colors.Hex("#4A3624"), Colors.Hex("#3A2A1A"), Colors.Hex("#FFE6B0"), 3);
+    }
+
+    /// <summary>The pointer under a bubble: a downward wedge in the bubble's colours, its frame on the two slanted sides.</summary>
+    public static void BubbleTail(SKCanvas c, int width, int height)
+    {
+        using var wedge = new SKPath();
+        wedge.MoveTo(2, 0); wedge.LineTo(width - 2, 0); wedge.LineTo(width / 2f, height - 3); wedge.Close();
+        using (var fill = Brush.Fill(Colors.Hex("#3A2A1A"))) c.DrawPath(wedge, fill);
+        using var edge = Brush.Stroke(Colors.Hex("#FFE6B0"), 3);
+        c.DrawLine(2, 0, width / 2f, height - 3, edge);
+        c.DrawLine(width - 2, 0, width / 2f, height - 3, edge);
+    }
+
+    /// <summary>The guide's ring around its target: a bright gold band with a soft halo, empty inside.</summary>
+    public static void Ring(SKCanvas c, int size)
+    {
+        var rect = new SKRect(10, 10, size - 10, size - 10);
+        using var halo = Brush.Stroke(Colors.WithAlpha(Colors.Hex("#FFE680"), 0.45f), 14);
+        c.DrawRoundRect(rect, 26, 26, halo);
+        using var band = Brush.Stroke(Colors.Hex("#FFD23F"), 6);
+        c.DrawRoundRect(rect, 26, 26, band);
+        using var lip = Brush.Stroke(Colors.Hex("#FFFBE0"), 2);
+        c.DrawRoundRect(rect, 26, 26, lip);
+    }
+
     public static void ProgressBackground(SKCanvas c, int width, int height)
     {
         using var body = new SKPath();

@@ -19,4 +19,23 @@ public static class QrEncoder
                 modules[r, c] = rows[r + trim][c + trim];
         return modules;
     }
+
+    /// <summary>
+    /// The code drawn at a requested size in pixels [row, column], true for dark: every module a square of
+    /// the same whole number of pixels, as large as fits, centred with light pixels around. Whole pixels
+    /// keep the module edges sharp for a camera; a size smaller than the grid gets one pixel per module.
+    /// </summary>
+    public static bool[,] Draw(string content, int width, int height)
+    {
+        var modules = Encode(content);
+        int n = modules.GetLength(0);
+        int w = Math.Max(width, n), h = Math.Max(height, n);
+        int scale = Math.Max(1, Math.Min(w / n, h / n));
+        int left = (w - n * scale) / 2, top = (h - n * scale) / 2;
+        var pixels = new bool[h, w];
+        for (int r = 0; r < n * scale; r++)
+            for (int c = 0; c < n * scale; c++)
+                pixels[top + r, left + c] = modules[r / scale, c / scale];
+        return pixels;
+    }
 }

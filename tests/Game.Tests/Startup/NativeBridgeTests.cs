@@ -94,18 +94,31 @@ public sealed class NativeBridgeTests : IDisposable
         Assert.Equal("AQID", PlayerPrefs.GetString(server.BaseUrl + "/b.png"));
     }
 
-    [Fact]
-    public void A_QR_picture_has_one_black_or_white_pixel_per_module()
+    [Theory]
+    [InlineData(256, 256)]   // a square larger than the grid: whole-pixel modules, centred
+    [InlineData(200, 120)]   // not square: the shorter side decides the module size
+    [InlineData(10, 10)]     // smaller than the grid: one pixel per module
+    public void A_QR_picture_has_the_requested_size_and_each_module_is_a_square_of_whole_pixels(int width, int height)
     {
-        var modules = QrEncoder.Encode("https://example.invalid/invite?code=123");
-        var picture = SDKUtil.Instance!.GenerateQRImageFreeSize("https://example.invalid/invite?code=123", 256, 256);
-        Assert.Equal(modules.GetLength(0), picture.Height);
+        const string url = "https://example.invalid/invite?code=123";
+        var modules = QrEncoder.Encode(url);
+        int n = modules.GetLength(0);
+        var picture = SDKUtil.Instance!.GenerateQRImageFreeSize(url, width, height);
+        Assert.Equal((Math.Max(width, n), Math.Max(height, n)), (picture.Width, picture.Height));
         // The finder pattern's corner sits one module in, after the one-module margin.
         Assert.False(modules[0, 0]);
         Assert.True(modules[1, 1]);
+
+        int scale = Math.Max(1, Math.Min(picture.Width / n, picture.Height / n));
+        int left = (picture.Width - n * scale) / 2, top = (picture.Height - n * scale) / 2;
         for (int r = 0; r < picture.Height; r++)
             for (int c = 0; c < picture.Width; c++)
-                Assert.Equal(modules[r, c] ? 0 : 255, picture.Rgba[(r * picture.Width + c) * 4]);
+            {
+                int mr = r - top, mc = c - left;
+                bool inside = mr >= 0 && mc >= 0 && mr < n * scale && mc < n * scale;
+                bool dark = inside && modules[mr / scale, mc / scale];
+                Assert.True((dark ? 0 : 255) == picture.Rgba[(r * picture.Width + c) * 4], $"pixel {c},{r}");
+            }
         Assert.True(_host.Logs.Has($"w={picture.Width},h={picture.Height}"));
     }
 

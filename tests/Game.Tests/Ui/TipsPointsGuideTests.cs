@@ -18,7 +18,8 @@ public sealed class TipsPointsGuideTests
         Assert.Equal("The warehouse is full", tips._tips!.Content);
 
         f.Host.RunFor(0.35f);
-        Assert.Equal(0.8f, tips._tipsFather!.Alpha, 2);
+        // Opaque: through a see-through box the screen under it shows between the letters.
+        Assert.Equal(1f, tips._tipsFather!.Alpha, 2);
         Assert.Equal(1f, tips._tips.Alpha, 2);
         f.Host.RunFor(1.7f);
         Assert.False(tips._tipsFather.GameObject.ActiveSelf);
@@ -41,15 +42,18 @@ public sealed class TipsPointsGuideTests
     }
 
     [Fact]
-    public void A_tip_too_long_for_one_line_gets_a_box_twice_as_high()
+    public void A_tip_too_long_for_one_line_gets_a_taller_box_that_holds_its_lines()
     {
         using var f = new MainSceneFixture();
         var tips = TipsManager.Instance!;
         tips.ShowTips("short", false);
         Assert.Equal(TipsManager.LineHeight, tips._tipsFather!.Transform.SizeDelta.Y);
+        Assert.True(tips._tipsFather.Transform.SizeDelta.X < TipsManager.BoxWidth, "a short tip gets the widest box");
         f.Host.RunFor(2.5f);
-        tips.ShowTips(new string('x', 40), false);
-        Assert.Equal(2 * TipsManager.LineHeight, tips._tipsFather.Transform.SizeDelta.Y);
+        tips.ShowTips(new string('x', 40) + " " + new string('x', 20), false);
+        Assert.Equal(TipsManager.BoxWidth, tips._tipsFather.Transform.SizeDelta.X);
+        Assert.True(tips._tipsFather.Transform.SizeDelta.Y > TipsManager.LineHeight);
+        Assert.True(tips._tips!.PreferredHeight <= tips._tips.Transform.Size.Y + 1, "the wrapped lines do not fit the box");
     }
 
     [Fact]

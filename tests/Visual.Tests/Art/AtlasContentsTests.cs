@@ -13,13 +13,13 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
         "icon/gear", "icon/map", "icon/plate", "icon/question", "icon/wallet", "icon/rank", "icon/friends",
         "icon/news", "icon/close", "icon/back", "icon/lock", "icon/star", "icon/avatar",
         "ui/button/primary", "ui/button/secondary", "ui/button/disabled", "ui/panel", "ui/dialog", "ui/ribbon",
-        "ui/chip", "ui/progress/bg", "ui/progress/fill", "ui/row/a", "ui/row/b",
+        "ui/chip", "ui/bubble", "ui/bubble/tail", "ui/ring", "ui/progress/bg", "ui/progress/fill", "ui/row/a", "ui/row/b",
         "ui/slot", "ui/glow", "ui/particle/star", "ui/particle/spark",
         "bg/sky", "bg/park", "bg/street/far", "bg/street/near", "bg/street/ground", "bg/title");
 
     public static TheoryData<string> SlicedNames() => new(
         "ui/button/primary", "ui/button/secondary", "ui/button/disabled", "ui/panel", "ui/dialog", "ui/ribbon",
-        "ui/chip", "ui/progress/bg", "ui/progress/fill", "ui/row/a", "ui/row/b");
+        "ui/chip", "ui/bubble", "ui/ring", "ui/progress/bg", "ui/progress/fill", "ui/row/a", "ui/row/b");
 
     [Theory]
     [MemberData(nameof(FixedNames))]
@@ -69,6 +69,18 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
                     Assert.True(apart, $"regions overlap on page {a.Page}: {a} and {b}");
                 }
         }
+    }
+
+    [Fact]
+    public void The_tip_bubble_is_opaque_and_dark_inside_its_frame_and_its_ring_is_empty_inside()
+    {
+        // Inside the sliced borders: the part that stretches under the text.
+        var bubble = Pixels.Mean(_atlas.Extract("ui/bubble"), 10, 10, 86, 60);
+        Assert.True(bubble.Coverage > 0.999, $"the bubble lets {1 - bubble.Coverage:P1} of the ground through");
+        // White text needs a dark ground: relative luminance well under that of mid grey.
+        Assert.True(0.2126 * bubble.R + 0.7152 * bubble.G + 0.0722 * bubble.B < 80, "the bubble is too pale for white text");
+        var inside = Pixels.Mean(_atlas.Extract("ui/ring"), 30, 30, 66, 66);
+        Assert.True(inside.Coverage < 0.01, "the guide's ring covers its target");
     }
 
     // The left flank of the body: clear of the belly, paws, tail, badge and every neck accessory.

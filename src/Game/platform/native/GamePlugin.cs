@@ -1,6 +1,7 @@
 using Pawtrek.Engine;
 using Pawtrek.Sdk.Native;
 using SorvikGames.Config;
+using SorvikGames.Localization;
 
 namespace Pawtrek.Game.Native;
 
@@ -46,7 +47,7 @@ public static class GamePlugin
 
     public static void showCommentPrompt()
     {
-        if (World.HasCurrent) NativeToast.Show(World.Current, "Thanks for playing! Rating is open in the store version.", 1);
+        if (World.HasCurrent) NativeToast.Show(World.Current, LanguageLocalizationManager.GetString("感谢游玩评分"), 1);
     }
 
     public static void openWebView(string url, string title)

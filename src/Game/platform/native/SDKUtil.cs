@@ -19,10 +19,10 @@ public sealed class SDKUtil : SingletonComponent<SDKUtil>
 
     public void CopyString(string str) => World.Environment.Clipboard.SetText(str ?? "");
 
-    /// <summary>Black modules on white, one picture pixel per module, at the code's own size.</summary>
+    /// <summary>Black modules on white, drawn at the requested size.</summary>
     public PixelImage GenerateQRImageFreeSize(string content, int width, int height)
     {
-        var modules = QrEncoder.Encode(content);
+        var modules = QrEncoder.Draw(content, width, height);
         int w = modules.GetLength(1), h = modules.GetLength(0);
         Log.Info(string.Format("w={0},h={1}", w, h));
         var rgba = new byte[w * h * 4];

@@ -22,6 +22,7 @@ internal static class MainBoardArea
             int col = i % Columns, row = i / Columns;
             var slot = GameUi.Picture(house, "DogPark" + i, "ui/slot", SlotSize, Palette.Slot, raycast: true);
             slot.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Left + col * (SlotSize.X + GapX), row * (SlotSize.Y + GapY)));
+            slot.GameObject.AddComponent<ParkTap>();
         }
 
         var column = UiFactory.Rect(board, "FeatureButtons", new Vector2(80, 6 * 88));

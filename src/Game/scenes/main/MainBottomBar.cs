@@ -16,7 +16,8 @@ internal static class MainBottomBar
     {
         var bar = MainTopBar.Band(parent, "MergeBottomBtns", Top, Height);
 
-        var recycle = IconWithLabel(bar, "RecycleBin", "icon/recycle", "回收", Palette.Secondary, null);
+        var recycle = IconWithLabel(bar, "RecycleBin", "icon/recycle", "回收", Palette.Secondary,
+            () => MainScreenTips.Show(LanguageLocalizationManager.GetString("拖到这里回收")));
         recycle.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 0));
         var storage = IconWithLabel(bar, "Storage", "icon/warehouse", "仓库", Palette.Primary, windows.OpenStorageWindowDialog);
         storage.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-40, 0));
@@ -49,7 +50,8 @@ internal static class MainBottomBar
         b.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero);
         // The bin and the warehouse are drop targets for dragged dogs as well as buttons.
         holder.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var text = GameUi.Label(holder, "Label", LanguageLocalizationManager.GetString(key), new Vector2(140, 32), GameUi.SmallSize, Color.White, bold: true, shadow: true);
+        // Dark ink: the sky is palest at the bottom of the screen, too pale under white letters.
+        var text = GameUi.Label(holder, "Label", LanguageLocalizationManager.GetString(key), new Vector2(140, 32), GameUi.SmallSize, Palette.Ink, bold: true);
         text.Wrap = false;
         GameUi.FitOneLine(text, 140);
         text.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero);

@@ -40,6 +40,7 @@ public static class MainSceneView
         MainBottomBar.Build(mainMove, windows);
         MainTabBar.Build(mainMove, points);
         Board.BoardView.Attach(mainMove);
+        FreeGoldButton.Arrange(mainMove);
 
         var pages = UiFactory.Canvas(world, "PageCanvas", PageOrder);
         ui._pageCanvas = pages;
@@ -55,7 +56,7 @@ public static class MainSceneView
 
         var guide = UiFactory.Canvas(world, "GuideCanvas", GuideOrder);
         ui.guideCanvas = guide;
-        GuideLayer.Build(guide.Transform);
+        GuideLayer.Build(guide.Transform, mainMove);
         guide.GameObject.SetActive(false);
     }
 

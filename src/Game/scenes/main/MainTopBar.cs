@@ -19,13 +19,13 @@ internal static class MainTopBar
         var avatar = GameUi.IconButton(bar, "Avatar", "icon/avatar", new Vector2(88, 88), Palette.Ticket, windows.OpenSettingPage);
         avatar.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 22));
 
-        var name = GameUi.Label(bar, "NickName", LanguageLocalizationManager.GetString(record.PlayerData.nickName), new Vector2(270, 48),
+        var name = GameUi.Label(bar, "NickName", PlayerNames.Shown(record.PlayerData.nickName), new Vector2(270, 48),
             GameUi.BodySize, Color.White, Alignment.Left, bold: true, shadow: true);
         name.Wrap = false;
         name.MinFontSize = 20;
         name.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(126, 14));
         // The name arrives with the log-in answer, after the bar is built; follow every change of it.
-        record.playerNickNameOnValueChange += () => { if (!name.IsDestroyed) name.Content = LanguageLocalizationManager.GetString(record.PlayerData.nickName); };
+        record.playerNickNameOnValueChange += () => { if (!name.IsDestroyed) name.Content = PlayerNames.Shown(record.PlayerData.nickName); };
 
         var goldChip = GameUi.Picture(bar, "GoldChip", "ui/chip", new Vector2(260, 54), Palette.Chip);
         goldChip.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(124, 68));
@@ -52,11 +52,13 @@ internal static class MainTopBar
         var cash = GameUi.Picture(redChip.Transform, "Cash", "icon/cash", new Vector2(44, 44), Palette.Cash);
         cash.PreserveAspect = true;
         cash.Transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
-        ui.toDayRedMoney = GameUi.Label(redChip.Transform, "ToDayRedMoney", LanguageLocalizationManager.GetString("¥") + "0", new Vector2(144, 44),
+        ui.toDayRedMoney = GameUi.Label(redChip.Transform, "ToDayRedMoney", CashChip.Amount(0), new Vector2(144, 44),
             26, Color.White, Alignment.Center, bold: true, shadow: true);
         ui.toDayRedMoney.Wrap = false;
         ui.toDayRedMoney.MinFontSize = 18;
         ui.toDayRedMoney.Transform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0));
+        redChip.GameObject.AddComponent<CashChip>().label = ui.toDayRedMoney;
+        HitArea(redChip.Transform, new Vector2(200, 72));
 
         var debug = GameUi.IconButton(bar, "DebugBtn", "icon/star", new Vector2(72, 72), Palette.Warning, windows.OpenDebugBtn);
         debug.Transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 92));
@@ -70,8 +72,25 @@ internal static class MainTopBar
         var progress = GameUi.ProgressBar(city, "CityBar", new Vector2(360, 32), out var fill);
         progress.Transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(232, 0));
         ui.mapCityBar = fill;
+        var count = GameUi.Label(progress.Transform, "Count", "", new Vector2(340, 32), GameUi.SmallSize, Color.White, bold: true, shadow: true);
+        count.Wrap = false;
+        count.Transform.Stretch();
+        progress.GameObject.AddComponent<CityBarLabel>().label = count;
+        HitArea(progress.Transform, new Vector2(376, 72));
         var map = GameUi.IconButton(city, "TravelMapBtn", "icon/map", new Vector2(64, 64), Palette.Secondary, windows.OpenTravelMap);
         map.Transform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0));
+    }
+
+    /// <summary>
+    /// A clear area around a small piece that answers taps, so the finger's target is as large as a button's
+    /// even where the piece is drawn slim.
+    /// </summary>
+    private static void HitArea(Transform piece, Vector2 size)
+    {
+        var area = UiFactory.Image(piece, "HitArea", null, size, Color.Clear);
+        area.RaycastTarget = true;
+        area.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        area.Transform.SetAsFirstSibling();
     }
 
     /// <summary>A full-width band of the screen from <paramref name="top"/>, <paramref name="height"/> high.</summary>

@@ -11,7 +11,9 @@ public sealed class GuideController : Component, IPointerClickHandler
 
     protected override void Start()
     {
-        var screen = World.Environment.ScreenSize;
+        // The guide is drawn on the letterboxed reference canvas, not on the window: the layout under it keeps
+        // the canvas's shape whatever the window's, so the shape the corrections are chosen by is the canvas's.
+        var screen = Transform.Size;
         float width = screen.X, height = screen.Y;
         float r = width > 0 ? height / width : 0;
         for (int i = 0; i < Transform.ChildCount; i++)

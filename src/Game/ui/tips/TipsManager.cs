@@ -14,9 +14,20 @@ namespace Pawtrek.Game.UI;
 /// </summary>
 public sealed class TipsManager : SingletonComponent<TipsManager>
 {
-    /// <summary>Width of the box; the text wraps inside it.</summary>
+    /// <summary>Widest the box grows; a longer text wraps inside it.</summary>
     public const float BoxWidth = 640;
-    public const float LineHeight = 100;
+    public const float LineHeight = 88;
+    public const float Padding = 24;
+    /// <summary>Narrowest box, so a one-word tip still reads as a bubble rather than a tag.</summary>
+    public const float MinWidth = 240;
+    /// <summary>
+    /// Centre of the box in canvas units from the top: the middle of the walk strip, the one band of the
+    /// main screen where nothing waits for a tap, so a tip never covers a park, a dog or the buy button.
+    /// </summary>
+    public const float CentreY = 310;
+    /// <summary>Fully opaque: text under a see-through box shows between the letters of the tip.</summary>
+    public const float BoxAlpha = 1f;
+    public static readonly Color BoxColor = Color.FromHex("#3A2A1A");
 
     public Text? _tips;
     public Image? _tipsFather;
@@ -27,11 +38,10 @@ public sealed class TipsManager : SingletonComponent<TipsManager>
         if (_tips != null && _tipsFather != null) return;
         var canvas = GameObject.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
-        _tipsFather = GameUi.Picture(Transform, "TipsBox", "ui/chip", new Vector2(BoxWidth, LineHeight), Color.Black);
-        _tipsFather.Color = Color.Black;
-        _tipsFather.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        _tipsFather = GameUi.Picture(Transform, "TipsBox", "ui/bubble", new Vector2(BoxWidth, LineHeight), BoxColor);
+        _tipsFather.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, CentreY));
         _tips = GameUi.Label(_tipsFather.Transform, "TipsText", "", new Vector2(BoxWidth, LineHeight), GameUi.BodySize, Color.White, bold: true);
-        _tips.Transform.Stretch(24, 8, 24, 8);
+        _tips.Transform.Stretch(Padding, 8, Padding, 12);
         _tipsFather.Alpha = 0;
         _tips.Alpha = 0;
         _tipsFather.GameObject.SetActive(false);
@@ -47,23 +57,24 @@ public sealed class TipsManager : SingletonComponent<TipsManager>
         _tips.Alpha = 0;
         _tips.Content = s;
 
-        // Two lines when the text cannot fit one at its font size.
-        float h = LineHeight;
-        float f = _tips.FontSize;
-        float width = _tipsFather.Transform.Size.X;
-        while (width < s.Length * f && f > 0)
-        {
-            f -= width;
-            h *= 2;
-        }
-        _tipsFather.Transform.SizeDelta = new Vector2(BoxWidth, h);
+        // One line when the measured text fits, the box hugging it; otherwise the widest box, as high as
+        // the wrapped lines need and no higher, so a long tip does not grow an empty band.
+        float inner = BoxWidth - 2 * Padding;
+        float textWidth = _tips.PreferredWidth;
+        _tipsFather.Transform.SizeDelta = textWidth <= inner
+            ? new Vector2(MathF.Max(MinWidth, textWidth + 2 * Padding + 8), LineHeight)
+            : new Vector2(BoxWidth, MathF.Max(LineHeight, _tips.GetPreferredHeight(inner) + 2 * Padding + 20));
 
         _tipsFather.GameObject.SetActive(true);
         var box = _tipsFather;
+        var text = _tips;
         // A new fade of the box replaces the running one, so the way out starts only once the way in is done.
-        box.TweenFade(0.8f, GlobalConfig.TipFadeInTime).OnComplete(() =>
-            box.TweenFade(0f, GlobalConfig.TipFadeOutTime).SetDelay(GlobalConfig.TipShowTime).OnComplete(Hide));
-        _tips.TweenFade(1f, GlobalConfig.TipFadeInTime);
+        box.TweenFade(BoxAlpha, GlobalConfig.TipFadeInTime).OnComplete(() =>
+        {
+            box.TweenFade(0f, GlobalConfig.TipFadeOutTime).SetDelay(GlobalConfig.TipShowTime).OnComplete(Hide);
+            text.TweenFade(0f, GlobalConfig.TipFadeOutTime).SetDelay(GlobalConfig.TipShowTime);
+        });
+        text.TweenFade(1f, GlobalConfig.TipFadeInTime);
     }
 
     private void Hide()
