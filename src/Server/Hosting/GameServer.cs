@@ -76,6 +76,7 @@ public static class GameServer
         ProfileRoutes.Map(app, server);
         PhoneRoutes.Map(app, server);
         DebugRoutes.Map(app, server);
+        Rewards.RewardRoutes.Map(app, server);
         LaterFeatureRoutes.Map(app, server);
         IdentityRoutes.Map(app, server);
         ReportRoutes.Map(app, server);

@@ -64,10 +64,10 @@ public sealed class GoldLedgerTests
             using var c = server.Client();
             id = (await c.PostAsync("/login", new { deviceudid = "old" }))["id"]!.GetValue<long>();
         }
-        // Back to the schema before the ledger: the table and the batch name go, the player stays.
+        // Back to the schema before the ledger: the later tables and the batch name go, the player stays.
         using (var conn = Open(dataDir))
         {
-            Database.Execute(conn, "DROP TABLE gold_ledger; ALTER TABLE players DROP COLUMN last_batch_id; ALTER TABLE players DROP COLUMN recent_batch_ids; ALTER TABLE phone_codes DROP COLUMN wrong_guesses; UPDATE players SET gold = 777; PRAGMA user_version=3;");
+            Database.Execute(conn, "DROP TABLE player_rewards; DROP TABLE gold_ledger; ALTER TABLE players DROP COLUMN last_batch_id; ALTER TABLE players DROP COLUMN recent_batch_ids; ALTER TABLE phone_codes DROP COLUMN wrong_guesses; UPDATE players SET gold = 777; PRAGMA user_version=3;");
         }
         SqliteConnection.ClearAllPools();
         await using var again = await ServerFixture.StartAsync(development: true, dataDir: dataDir);
