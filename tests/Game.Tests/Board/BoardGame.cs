@@ -34,6 +34,7 @@ internal sealed class BoardGame : IAsyncDisposable
         Server = server;
     }
 
+    public string ServerDataDir => Path.Combine(_folder, "server");
     public DogsManager Board => DogsManager.instance!;
     public PlayDataManager Record => PlayDataManager.Instance!;
     public BuyDogManager Buy => BuyDogManager.Instance!;
