@@ -10,9 +10,14 @@ namespace Pawtrek.Tests.Rewards;
 /// <summary>The board game against the real server, with the plate's and the quiz's tables and the log-in's plate and city values applied.</summary>
 internal static class RewardsGame
 {
-    public static async Task<BoardGame> StartAsync(string? plateTable = null, string? questionTable = null)
+    /// <param name="travelTable">The client's travel table in place of the game's (the server keeps its own).</param>
+    public static async Task<BoardGame> StartAsync(string? plateTable = null, string? questionTable = null, string? travelTable = null)
     {
-        var g = await BoardGame.StartAsync([1, 1], gold: 1000);
+        // The first table read of a kind is the one kept, so this one goes in before the game reads its own.
+        var g = await BoardGame.StartAsync([1, 1], gold: 1000, dress: _ =>
+        {
+            if (travelTable != null) TemplateService.Instance.Parse<TravelMapObject>(System.Text.Encoding.UTF8.GetBytes(travelTable));
+        });
         var tables = TemplateService.Instance;
         tables.Parse<LuckPlateObject>(plateTable is null ? File.ReadAllBytes(Repo.Path("data", "tables", "LuckPlate.csv")) : System.Text.Encoding.UTF8.GetBytes(plateTable));
         tables.Parse<EverydaytQuestionObject>(questionTable is null ? File.ReadAllBytes(Repo.Path("data", "tables", "EverydaytQuestion.csv")) : System.Text.Encoding.UTF8.GetBytes(questionTable));

@@ -36,6 +36,8 @@ public sealed class QuestionData
 public sealed class EveryDayQuestionPage : InsertUIBase
 {
     public const int QUESTION_NUM = 3;
+    /// <summary>A question's text is found under this key followed by its id.</summary>
+    public const string QuestionKeyPrefix = "question";
     public const int OptionCount = 4;
     private static readonly string[] Circled = ["①", "②", "③"];
 
@@ -213,7 +215,7 @@ public sealed class EveryDayQuestionPage : InsertUIBase
             ui.NormalTitleText.Content = LanguageLocalizationManager.GetString("每日答题") + ":" + id + "/" + curr_QuestionNum;
         var row = currQuestionData._questionObject;
         if (choseType != null) choseType.Content = LanguageLocalizationManager.GetString(row.keyNums.Length > 1 ? "多选" : "单选");
-        if (questionDesc != null) questionDesc.Content = LanguageLocalizationManager.GetString("question" + row.id.ToString(CultureInfo.InvariantCulture));
+        if (questionDesc != null) questionDesc.Content = LanguageLocalizationManager.GetString(QuestionKey(row));
         string[] keys = [row.key1, row.key2, row.key3, row.key4];
         for (int k = 0; k < OptionCount && k < optionTexts.Count; k++)
         {
@@ -349,7 +351,7 @@ public sealed class EveryDayQuestionPage : InsertUIBase
     {
         var text = new StringBuilder();
         text.Append(m <= Circled.Length ? Circled[m - 1] : "");
-        text.Append(LanguageLocalizationManager.GetString("question" + row.id.ToString(CultureInfo.InvariantCulture)));
+        text.Append(LanguageLocalizationManager.GetString(QuestionKey(row)));
         text.Append("\n\n<color=#0087FF>");
         string[] keys = [row.key1, row.key2, row.key3, row.key4];
         foreach (var number in row.keyNums)
@@ -379,6 +381,8 @@ public sealed class EveryDayQuestionPage : InsertUIBase
         DoChosePage?.SetActive(true);
         ShowQuestion(1);
     }
+
+    public static string QuestionKey(EverydaytQuestionObject row) => QuestionKeyPrefix + row.id.ToString(CultureInfo.InvariantCulture);
 
     public void OnSuccessClosePressed() => GameUiManager.Instance?.CloseInsertUi();
 }

@@ -28,8 +28,6 @@ public static class DialogCatalog
         (DialogUIName.AboutPawtrek, GlobalConfig.AboutPawtrek, "关于"),
         (DialogUIName.MustGetRedDog, GlobalConfig.MustGetRedDog, "必得红包犬"),
         (DialogUIName.FriendInfo, GlobalConfig.FriendInfo, "好友信息"),
-        (DialogUIName.UnlockCity, GlobalConfig.UnlockCity, "解锁新城市"),
-        (DialogUIName.OpenCityBox, GlobalConfig.OpenCityBox, "城市宝箱"),
         (DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录"),
         (DialogUIName.Share, GlobalConfig.Share, "分享"),
         (DialogUIName.RedDone, GlobalConfig.RedDone, "红包"),
