@@ -35,6 +35,7 @@ public static class MainSceneView
         sky.Transform.Stretch();
         MainTopBar.Build(mainMove, ui, windows, record);
         MainWalkStrip.Build(mainMove);
+        MainTravelScene.Build(mainMove);
         var points = managers.AddComponent<RedPointManager>();
         MainBoardArea.Build(mainMove, windows, points);
         MainBottomBar.Build(mainMove, windows);
