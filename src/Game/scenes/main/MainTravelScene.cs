@@ -25,8 +25,8 @@ internal static class MainTravelScene
     private static readonly (string Name, float Top, float Height, float Width)[] Layers =
     [
         ("sky", 0, 440, TravelAnimationController.SkyWrapX),
-        ("far", 40, 300, TravelAnimationController.LayerWrapX),
-        ("close", 70, 260, TravelAnimationController.LayerWrapX),
+        ("far", 0, 380, TravelAnimationController.LayerWrapX),
+        ("close", 90, 220, TravelAnimationController.LayerWrapX),
         ("ground", 165, 110, TravelAnimationController.LayerWrapX),
     ];
 

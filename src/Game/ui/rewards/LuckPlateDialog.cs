@@ -49,7 +49,7 @@ public sealed class LuckPlateDialog : DialogUiBase
 
     public static GameObject Build()
     {
-        var frame = DialogFrame.Build("LuckPlateDialog", LanguageLocalizationManager.GetString("幸运转盘"), 960);
+        var frame = DialogFrame.Build("LuckPlateDialog", LanguageLocalizationManager.GetString("幸运转盘"), 900);
         var d = frame.Root.AddComponent<LuckPlateDialog>();
         d.dialogUiName = DialogUIName.LuckPlate;
         d.closeBtn = frame.Close;
@@ -64,13 +64,12 @@ public sealed class LuckPlateDialog : DialogUiBase
         d.plateTicketText.Wrap = false;
         d.plateTicketText.Transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(60, 0));
 
-        const float wheelSize = 500;
+        const float wheelSize = 520;
         var holder = UiFactory.Rect(frame.Content, "Plate", new Vector2(wheelSize, wheelSize));
-        holder.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 72 + wheelSize / 2));
+        holder.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 104 + wheelSize / 2));
         var wheel = GameUi.Picture(holder, "TurnPlate", WheelPicture, new Vector2(wheelSize, wheelSize), Palette.Gold);
         wheel.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         d.turnPlate = wheel.Transform;
-        var rows = TemplateManager.GetAllData<LuckPlateObject>();
         for (int slot = 1; slot <= SlotCount; slot++)
         {
             // A slot drawn at its angle against the turn comes under the pointer when the wheel has turned by that angle.
@@ -78,14 +77,15 @@ public sealed class LuckPlateDialog : DialogUiBase
             var arm = UiFactory.Rect(wheel.Transform, "Slot" + slot, new Vector2(0, 0));
             arm.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
             arm.LocalRotation = angle;
-            var label = GameUi.Label(arm, "Label", SlotLabel(rows, slot), new Vector2(120, 60), GameUi.SmallSize, Palette.Ink, bold: true);
-            label.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -wheelSize * 0.3f));
-            GameUi.FitOneLine(label, 116, 16);
+            // The prize is named toward the rim, outside the coins the picture draws nearer the middle.
+            var label = GameUi.Label(arm, "Label", "", new Vector2(130, 40), GameUi.SmallSize, Palette.Ink, bold: true);
+            label.Wrap = false;
+            label.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -wheelSize * 0.335f));
             d.slotLabels.Add(label);
         }
         var pointer = GameUi.Picture(holder, "Pointer", PointerPicture, new Vector2(90, 120), Palette.Warning);
         pointer.PreserveAspect = true;
-        pointer.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 24));
+        pointer.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 20));
 
         d.startBtn = GameUi.PrimaryButton(frame.Content, "StartBtn", LanguageLocalizationManager.GetString("开始抽奖"), new Vector2(360, 100));
         d.startBtn.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero);
@@ -93,6 +93,18 @@ public sealed class LuckPlateDialog : DialogUiBase
         d.addTicket.Transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, -12));
         d.addTicket.OnClick.AddListener(d.OpenAddTicket);
         return frame.Root;
+    }
+
+    /// <summary>The tables arrive after the dialog may have been made, so the names are put on at every opening.</summary>
+    private void RefreshSlotLabels()
+    {
+        var rows = TemplateManager.GetAllData<LuckPlateObject>();
+        for (int i = 0; i < slotLabels.Count; i++)
+        {
+            slotLabels[i].Content = SlotLabel(rows, i + 1);
+            slotLabels[i].FontSize = GameUi.SmallSize;
+            GameUi.FitOneLine(slotLabels[i], 126, 16);
+        }
     }
 
     private static string SlotLabel(Dictionary<int, LuckPlateObject>? rows, int slot) =>
@@ -108,6 +120,7 @@ public sealed class LuckPlateDialog : DialogUiBase
 
     public void Init()
     {
+        RefreshSlotLabels();
         var record = PlayDataManager.Instance?.PlayerData;
         if (record != null) record.toDayGetTicketCount = Math.Max(0, MaxTicketAddsPerDay - record.canAddTicket);
         addTicket?.GameObject.SetActive((record?.ticketCount ?? 0) <= 0);

@@ -37,11 +37,12 @@ public sealed class MapGiftItem : Component
         var item = root.GameObject.AddComponent<MapGiftItem>();
         item.colorBox = GameUi.Sprite(ColorPicture);
         item.noColorBox = GameUi.Sprite(GreyPicture);
-        item._giftImage = GameUi.Picture(root, "GiftImage", GreyPicture, new Vector2(size.X - 8, size.X - 8), Palette.Disabled);
+        item._giftImage = GameUi.Picture(root, "GiftImage", GreyPicture, new Vector2(size.Y - 44, size.Y - 44), Palette.Disabled);
         item._giftImage.PreserveAspect = true;
         item._giftImage.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero);
 
         var notClaim = UiFactory.Rect(root, "NotClaim", new Vector2(size.X, 40));
+        // The box, then under it what it gives.
         notClaim.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero);
         item.notClaimObj = notClaim.GameObject;
         var chip = GameUi.Picture(notClaim, "Chip", "ui/chip", new Vector2(size.X, 40), Palette.Chip);

@@ -6,7 +6,7 @@ namespace Pawtrek.Game.Travel;
 public static class TravelMapLayout
 {
     public const int CityCount = 16;
-    public const float Spacing = 300, Margin = 360, Height = 560;
+    public const float Spacing = 210, Margin = 360, Height = 770;
     public const float Width = Margin * 2 + Spacing * (CityCount - 1);
 
     // Heights of the road through each city, as fractions of the map; it wanders up and down like a coast road.

@@ -53,8 +53,7 @@ public sealed class TravelMapPage : InsertUIBase
 
     private static void BuildHeader(TravelMapPage page, Transform content)
     {
-        var card = GameUi.Picture(content, "CityCard", "ui/chip", new Vector2(672, 196), Palette.Ribbon);
-        card.Color = Palette.Ribbon;
+        var card = GameUi.Picture(content, "CityCard", "ui/button/primary", new Vector2(672, 196), Palette.Primary);
         card.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero);
         var c = card.Transform;
         page.currentCityNameText = GameUi.Label(c, "CurrentCityName", "", new Vector2(300, 56), GameUi.TitleSize, Color.White, Alignment.Left, bold: true, shadow: true);
@@ -78,20 +77,20 @@ public sealed class TravelMapPage : InsertUIBase
         red.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 168));
         redFill.Color = Palette.Gold;
         page.myMustGetRedDogProgressBar = redFill;
-        page.OppenRedDogBtn = GameUi.IconButton(c, "OppenRedDogBtn", "icon/cash", new Vector2(88, 88), Palette.Cash);
-        page.OppenRedDogBtn.Transform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -12));
+        page.OppenRedDogBtn = GameUi.IconButton(c, "OppenRedDogBtn", "icon/cash", new Vector2(72, 72), Palette.Cash);
+        page.OppenRedDogBtn.Transform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -4));
     }
 
     private static void BuildGifts(TravelMapPage page, Transform content)
     {
         var title = GameUi.Label(content, "GiftTitle", LanguageLocalizationManager.GetString("城市宝箱"), new Vector2(672, 40), GameUi.BodySize, Palette.Ink, Alignment.Left, bold: true);
         title.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 204));
-        var row = UiFactory.Rect(content, "AllGiftContent", new Vector2(672, 136));
-        row.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 248));
+        var row = UiFactory.Rect(content, "AllGiftContent", new Vector2(672, 124));
+        row.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 244));
         page.allGiftContent = row;
         for (int i = 0; i < 6; i++)
         {
-            var gift = MapGiftItem.Build(row, "Gift" + i, new Vector2(104, 136));
+            var gift = MapGiftItem.Build(row, "Gift" + i, new Vector2(104, 124));
             gift.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(i * 113.6f, 0));
         }
     }
@@ -100,6 +99,7 @@ public sealed class TravelMapPage : InsertUIBase
     {
         float w = TravelMapLayout.Width, h = TravelMapLayout.Height;
         var scroll = UiFactory.ScrollRect(bg, "MapView", new Vector2(ScreenWidth, h), vertical: false, horizontal: true);
+        // The map runs under the page's panel edge to the bottom of the screen.
         scroll.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, HeaderHeight));
         scroll.MovementType = MovementType.Clamped;
         var m = scroll.Content!;
@@ -130,6 +130,14 @@ public sealed class TravelMapPage : InsertUIBase
             }
         }
 
+        // Every city has a grey pin on the road; a city reached puts its own over it.
+        var waypoints = Container(m, "Waypoints");
+        for (int i = 0; i < TravelMapLayout.CityCount; i++)
+        {
+            var pin = GameUi.Picture(waypoints, "Pin" + (i + 1), "travel/map/pin/grey", new Vector2(48, 60), Palette.Disabled);
+            pin.PreserveAspect = true;
+            pin.Transform.Place(Vector2.Zero, new Vector2(0.5f, 0.85f), TravelMapLayout.City(i));
+        }
         page.allPlace = Container(m, "AllPlace");
         page.allUnlockName = Container(m, "AllUnlockName");
         page.alllockName = Container(m, "AlllockName");
@@ -149,21 +157,20 @@ public sealed class TravelMapPage : InsertUIBase
             }
             var landmark = GameUi.Picture(place, "Landmark", "travel/landmark/" + (i + 1), new Vector2(150, 112), Color.Clear);
             landmark.PreserveAspect = true;
-            landmark.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(0, -34));
+            landmark.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(0, -52));
             var icon = GameUi.Picture(place, "icon", "travel/map/pin", new Vector2(56, 70), Palette.Warning);
             icon.PreserveAspect = true;
             icon.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.85f), Vector2.Zero);
 
-            string name = CityName(i + 1);
-            NameLabel(page.allUnlockName, i, at, name, Palette.Secondary, locked: false);
-            NameLabel(page.alllockName, i, at, name, Palette.Disabled, locked: true);
+            NameLabel(page.allUnlockName, i, at, "", Palette.Secondary);
+            NameLabel(page.alllockName, i, at, "", Palette.Disabled);
         }
 
         var marker = UiFactory.Rect(m, "CurrentCityPos", new Vector2(1, 1));
         marker.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), TravelMapLayout.City(0));
         var dog = GameUi.Picture(marker, "WalkDog", "dog/1/walk/0", new Vector2(96, 96), Color.Clear);
         dog.PreserveAspect = true;
-        dog.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(0, -30));
+        dog.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(-62, 14));
         dog.GameObject.AddComponent<StripDog>().level = 1;
         page.currentCityPos = marker;
 
@@ -179,20 +186,26 @@ public sealed class TravelMapPage : InsertUIBase
         return t;
     }
 
-    private static void NameLabel(Transform parent, int index, Vector2 at, string name, Color ground, bool locked)
+    private static void NameLabel(Transform parent, int index, Vector2 at, string name, Color ground)
     {
         var chip = GameUi.Picture(parent, "Name" + (index + 1), "ui/chip", new Vector2(170, 46), ground);
         chip.Color = ground;
         chip.Transform.Place(Vector2.Zero, new Vector2(0.5f, 0), at + new Vector2(0, 16));
-        if (locked)
-        {
-            var pin = GameUi.Picture(chip.Transform, "Pin", "travel/map/pin/grey", new Vector2(40, 50), Palette.Disabled);
-            pin.PreserveAspect = true;
-            pin.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, 4));
-        }
         var text = GameUi.Label(chip.Transform, "Text", name, new Vector2(160, 42), GameUi.SmallSize, Color.White, bold: true, shadow: true);
         text.Wrap = false;
         GameUi.FitOneLine(text, 156, 16);
+    }
+
+    /// <summary>The tables arrive after the page is made, so the names are written at every opening.</summary>
+    private static void RefreshNames(Transform? labels)
+    {
+        for (int i = 0; labels != null && i < labels.ChildCount; i++)
+            if (labels.GetChild(i).Find("Text")?.GameObject.GetComponent<Text>() is { } text && text.Content.Length == 0)
+            {
+                text.Content = CityName(i + 1);
+                text.FontSize = GameUi.SmallSize;
+                GameUi.FitOneLine(text, 156, 16);
+            }
     }
 
     private static string CityName(int city) =>
@@ -297,6 +310,8 @@ public sealed class TravelMapPage : InsertUIBase
                     foreach (var image in route.GameObject.GetComponentsInChildren<Image>(true))
                         image.Color = travelled ? Color.White.WithAlpha(0.5f) : Color.White;
             }
+        RefreshNames(allUnlockName);
+        RefreshNames(alllockName);
         for (int i = 0; allUnlockName != null && i < allUnlockName.ChildCount; i++) allUnlockName.GetChild(i).GameObject.SetActive(i <= city);
         for (int i = 0; alllockName != null && i < alllockName.ChildCount; i++) alllockName.GetChild(i).GameObject.SetActive(i >= city + 1);
 
