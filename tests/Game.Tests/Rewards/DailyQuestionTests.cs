@@ -124,6 +124,8 @@ public sealed class DailyQuestionTests
     public async Task All_right_is_paid_by_the_server_once_and_the_button_then_opens_nothing()
     {
         await using var g = await RewardsGame.StartAsync();
+        var dot = g.World.Find("MainCanvas/WindowMove/Board/FeatureButtons/QuestionBtn/RedPoint")!;
+        Assert.True(dot.ActiveSelf, "the quiz waits: its dot shows");
         var page = Open(g);
         double goldBefore = g.Record.PlayerData.coin;
         for (int i = 0; i < 3; i++)
@@ -138,11 +140,14 @@ public sealed class DailyQuestionTests
         Assert.True(g.Record.PlayerData.coin > goldBefore);
         Assert.EndsWith("!", page.successTips!.Content);
 
+        Assert.False(dot.ActiveSelf);
+
         g.Tap(Page + "SuccessPage/CloseQuestion");
         g.Game.Host.RunFor(0.6f);
         Assert.False(page.GameObject.ActiveSelf);
         Open(g);
         Assert.False(page.GameObject.ActiveSelf);
+        Assert.Equal(LanguageLocalizationManager.GetString(WindowsController.QuestionDoneTip), g.LastTip);
 
         // Whatever the client sends, the day is paid once.
         GCAnswer? again = null;

@@ -38,6 +38,7 @@ public static class MainSceneView
         MainTravelScene.Build(mainMove);
         var points = managers.AddComponent<RedPointManager>();
         MainBoardArea.Build(mainMove, windows, points);
+        QuestionRedPoint.Attach(mainMove);
         MainBottomBar.Build(mainMove, windows);
         MainTabBar.Build(mainMove, points);
         Board.BoardView.Attach(mainMove);
