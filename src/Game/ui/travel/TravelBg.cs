@@ -42,7 +42,10 @@ public sealed class TravelBg : Component
     public Text? ToDayRedMoney => GameUiManager.Instance?.toDayRedMoney;
     public Image? CityBarImage => cityBarImage ?? GameUiManager.Instance?.mapCityBar;
     public Text? MapPlae => mapPlae ?? GameUiManager.Instance?.mapCityName;
-    public GameObject? LuckPlateRedPoint => luckPlateRedPoint;
+    public GameObject? LuckPlateRedPoint => luckPlateRedPoint ?? World.Find("MainCanvas/WindowMove/Board/FeatureButtons/LuckPlateBtn/RedPoint");
+    public Text? CountDownText => GetGoldIconBehaviour.Instance?.countDownText;
+    public GameObject? CanGet => GetGoldIconBehaviour.Instance?.canGetObj;
+    public Button? TimeGetGoldBtn => GetGoldIconBehaviour.Instance?.OpenBtn;
     public Transform? Sky => sky;
     public Transform? Far => far;
     public Transform? Close => close;
