@@ -72,10 +72,10 @@ public sealed class EveryDayQuestionPage : InsertUIBase
         // The page of questions.
         var doChose = UiFactory.Fill(content, "DoChosePage");
         page.DoChosePage = doChose.GameObject;
-        var kind = GameUi.Picture(doChose, "ChoseTypeChip", "ui/chip", new Vector2(200, 56), Palette.Ticket);
+        var kind = GameUi.Picture(doChose, "ChoseTypeChip", "ui/chip", new Vector2(260, 56), Palette.Ticket);
         kind.Color = Palette.Ticket;
         kind.Transform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 8));
-        page.choseType = GameUi.Label(kind.Transform, "ChoseType", "", new Vector2(190, 50), GameUi.BodySize, Color.White, bold: true, shadow: true);
+        page.choseType = GameUi.Label(kind.Transform, "ChoseType", "", new Vector2(244, 50), GameUi.BodySize, Color.White, bold: true, shadow: true);
         page.choseType.Wrap = false;
         page.questionDesc = GameUi.Label(doChose, "QuestionDesc", "", new Vector2(width, 180), 34, Palette.Ink, Alignment.Left, bold: true);
         page.questionDesc.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 88));
@@ -214,7 +214,12 @@ public sealed class EveryDayQuestionPage : InsertUIBase
         if (ui?.NormalTitleText != null)
             ui.NormalTitleText.Content = LanguageLocalizationManager.GetString("每日答题") + ":" + id + "/" + curr_QuestionNum;
         var row = currQuestionData._questionObject;
-        if (choseType != null) choseType.Content = LanguageLocalizationManager.GetString(row.keyNums.Length > 1 ? "多选" : "单选");
+        if (choseType != null)
+        {
+            choseType.Content = LanguageLocalizationManager.GetString(row.keyNums.Length > 1 ? "多选" : "单选");
+            choseType.FontSize = GameUi.BodySize;
+            GameUi.FitOneLine(choseType, 236);
+        }
         if (questionDesc != null) questionDesc.Content = LanguageLocalizationManager.GetString(QuestionKey(row));
         string[] keys = [row.key1, row.key2, row.key3, row.key4];
         for (int k = 0; k < OptionCount && k < optionTexts.Count; k++)
