@@ -7,7 +7,7 @@ namespace Pawtrek.Art;
 public static class AtlasBuilder
 {
     /// <summary>Raise whenever any picture changes, so caches from older builds are drawn anew.</summary>
-    public const int GeneratorVersion = 1;
+    public const int GeneratorVersion = 2;
 
     public const int Padding = 2;
 

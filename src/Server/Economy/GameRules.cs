@@ -87,5 +87,13 @@ public sealed class GameRules(TableSet tables)
         return null;
     }
 
+    /// <summary>What the board produces a second where the player is: from the second city on, raised by the city's bonus.</summary>
+    public double ProductionRate(PlayerState p)
+    {
+        int city = CityFor(p.TotalAdCount);
+        double bonus = city >= 2 && Tables.Cities.TryGetValue(city, out var row) ? row.GoldIncrease : 0;
+        return RatePerSecond(p) * (1 + bonus);
+    }
+
     public double FriendMultiple() => Tables.FriendSteps.TryGetValue(1, out var step) ? step.Multi : 1;
 }

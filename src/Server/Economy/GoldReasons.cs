@@ -13,4 +13,6 @@ public static class GoldReasons
     public const string Buy = "buy";
     public const string WarehouseLevel = "warehouse-level";
     public const string Debug = "debug";
+    public const string Plate = "plate";
+    public const string DailyQuestion = "daily-question";
 }

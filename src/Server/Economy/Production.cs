@@ -10,7 +10,7 @@ public sealed class Production(GameRules rules)
     public void Touch(PlayerState p, long nowMs)
     {
         var (online, offline) = Split(p, nowMs);
-        Credit(p, rules.RatePerSecond(p) * (online + GameRules.OfflineRateFactor * offline), GoldReasons.Production);
+        Credit(p, rules.ProductionRate(p) * (online + GameRules.OfflineRateFactor * offline), GoldReasons.Production);
         p.Online = true;
         p.LastSettleMs = nowMs;
     }
@@ -26,7 +26,7 @@ public sealed class Production(GameRules rules)
     public void StartSession(PlayerState p, long nowMs)
     {
         var (online, offline) = Split(p, nowMs);
-        double rate = rules.RatePerSecond(p);
+        double rate = rules.ProductionRate(p);
         Credit(p, rate * online, GoldReasons.Production);
         double offered = rate * GameRules.OfflineRateFactor * offline;
         Credit(p, offered, GoldReasons.Offline);

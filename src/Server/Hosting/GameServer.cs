@@ -91,6 +91,7 @@ public static class GameServer
         PhoneRoutes.Map(app, server);
         IdentityCheckRoutes.Map(app, server);
         DebugRoutes.Map(app, server);
+        Rewards.RewardRoutes.Map(app, server);
         LaterFeatureRoutes.Map(app, server);
         IdentityRoutes.Map(app, server);
         ReportRoutes.Map(app, server);

@@ -45,8 +45,9 @@ public static class GoldRoutes
             p.TodayAdCount++;
             p.TotalAdCount++;
         }
-        return new AdGoldAnswer(gold, p.Gold, 0, GameRules.DailyAdLimit - p.TodayAdCount, p.TodayAdCount, p.TotalAdCount,
-            r.Rules.CityFor(p.TotalAdCount), "[0,0,0,0,0,0]");
+        var rewards = Rewards.RewardRoutes.Load(r);
+        return new AdGoldAnswer(gold, p.Gold, Rewards.Travel.Progress(rewards), GameRules.DailyAdLimit - p.TodayAdCount, p.TodayAdCount, p.TotalAdCount,
+            r.Rules.CityFor(p.TotalAdCount), Rewards.Travel.GiftList(r.Rules, p, rewards));
     }
 
     /// <summary>The offline earnings offered at log-in, paid a second time; only once per offer.</summary>

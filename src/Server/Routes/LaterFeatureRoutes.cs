@@ -10,7 +10,6 @@ public static class LaterFeatureRoutes
 {
     public static readonly string[] Routes =
     [
-        "/turntable/trigger", "/turntable/box", "/turntable/add", "/answer", "/city/box", "/show/city",
         "/cash", "/abroad/cash", "/friend/list", "/write/inviter", "/rank", "/news",
     ];
 

@@ -102,8 +102,12 @@ public static class LoginRoutes
         bool firstLogin = player.FirstLoginPending;
         player.FirstLoginPending = false;
         PlayerRepository.Save(r.Connection, r.Transaction, player, r.NowMs);
-        return LoginAnswer.Build(player, r.Server, r.NowMs, firstLogin,
+        var answer = LoginAnswer.Build(player, r.Server, r.NowMs, firstLogin,
             r.Body.StringOr("deviceudid", ""), r.Body.StringOr("gamePackage", ""), r.Body.StringOr("device", ""));
+        var rewards = Rewards.RewardRoutes.Load(r.Connection, r.Transaction, player);
+        rewards.Save(r.Connection, r.Transaction);
+        Rewards.RewardRoutes.Fill(answer, r.Server.Rules, player, rewards);
+        return answer;
     }
 
     private static (PlayerState Player, bool Created) FindOrCreate(LoginRequest r, string provider, string subject, string name, int auth)

@@ -14,7 +14,12 @@ public static class SessionRoutes
     public static void Map(WebApplication app, ServerContext server)
     {
         // The endpoint has already settled production and marked the player online.
-        app.MapPost("/online", GameEndpoint.Player(server, "/online", r => LoginAnswer.Online(r.Player, r.Server, r.NowMs)));
+        app.MapPost("/online", GameEndpoint.Player(server, "/online", r =>
+        {
+            var answer = LoginAnswer.Online(r.Player, r.Server, r.NowMs);
+            Rewards.RewardRoutes.Fill(answer, r.Rules, r.Player, Rewards.RewardRoutes.Load(r));
+            return answer;
+        }));
         app.MapPost("/offline", GameEndpoint.Player(server, "/offline", Offline));
         app.MapPost("/ping", GameEndpoint.Player(server, "/ping", _ => new PingAnswer(true, false)));
     }

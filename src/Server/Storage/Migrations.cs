@@ -166,6 +166,7 @@ public static class Migrations
         INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros)
             SELECT id, created_ms, 'opening', cash_micros, cash_micros FROM players WHERE cash_micros <> 0;
         """,
+        Rewards.RewardsState.Schema,
     ];
 
     public static int LatestVersion => Steps.Length;

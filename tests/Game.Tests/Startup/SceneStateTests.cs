@@ -124,7 +124,7 @@ public sealed class MainSceneStateTests : IDisposable
         _host.PumpFor(0.3);
         Assert.Empty(_server.Received);
 
-        ArriveInMainScene(new GCLogin { id = 7, dogList = "[3]", dogPosition = "[2]", currentCity = 1 });
+        ArriveInMainScene(new GCLogin { id = 7, dogList = "[3]", dogPosition = "[2]", currentCity = 1, showCityNum = 1 });
         _host.World.SetFocus(false);
         Assert.True(_host.PumpUntil(() => _server.Received.Length == 1));
         Assert.EndsWith("/offline", _server.Received[0].Path);

@@ -21,7 +21,8 @@ public class DialogCatalogTests
     [InlineData(DialogUIName.GetGoldWindow, "Dialog/GetGoldDialogBG", false)]
     [InlineData(DialogUIName.AdGet, "Dialog/GetAdDialogBG", false)]
     [InlineData(DialogUIName.UpgradeStorage, "Dialog/UpgradeStorageLevelDialog", false)]
-    [InlineData(DialogUIName.LuckPlate, "Dialog/LuckPlateDialog", true)]
+    [InlineData(DialogUIName.LuckPlate, "Dialog/LuckPlateDialog", false)]
+    [InlineData(DialogUIName.AboutPawtrek, "Dialog/AboutPawtrekDialog", true)]
     [InlineData(DialogUIName.Share, "Dialog/ShareDialog", true)]
     public void A_built_dialog_replaces_its_stand_in(DialogUIName name, string path, bool comingSoon)
     {

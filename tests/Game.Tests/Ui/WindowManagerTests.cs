@@ -185,9 +185,9 @@ public sealed class WindowManagerTests
     public void A_dialog_not_yet_built_says_so_and_closes_with_its_close_button()
     {
         using var f = new MainSceneFixture();
-        f.Ui.OpenDialog(DialogUIName.LuckPlate);
+        f.Ui.OpenDialog(DialogUIName.AboutPawtrek);
         f.Host.RunFor(0.35f);
-        var d = f.Dialog(DialogUIName.LuckPlate)!;
+        var d = f.Dialog(DialogUIName.AboutPawtrek)!;
         Assert.Equal("敬请期待", d.Find("Panel/Content/Note")!.GetComponent<Text>()!.Content); // the table of this test lacks the row
         f.Tap(MainSceneFixture.CentreOf(d.Find("Panel/CloseBtn")!));
         f.Host.RunFor(0.35f);

@@ -7,6 +7,7 @@ using Pawtrek.Art.Tool;
 //   ArtTool --load DIR             time one build against an existing cache (a fresh process's start-up)
 //   ArtTool --sheets DIR           write the contact sheets (dogs, walk cycle, icons and UI) as PNG
 //   ArtTool --pick FILE NAME...    a few pictures side by side at full size, for a close look
+//   ArtTool --cities FILE          the sixteen walk scenes, each city's layers stacked as the strip shows them
 if (args.Length >= 1 && args[0] == "--measure")
 {
     string cache = args.Length >= 2 ? args[1] : Path.Combine(Path.GetTempPath(), "pawtrek-art-measure-" + Environment.ProcessId);
@@ -37,6 +38,11 @@ if (args.Length >= 2 && args[0] == "--sheets")
     Directory.CreateDirectory(args[1]);
     var atlas = AtlasBuilder.Build(null);
     Sheets.WriteAll(atlas, args[1]);
+    return 0;
+}
+if (args.Length >= 2 && args[0] == "--cities")
+{
+    CitySheet.Write(AtlasBuilder.Build(null), args[1]);
     return 0;
 }
 if (args.Length >= 3 && args[0] == "--pick")

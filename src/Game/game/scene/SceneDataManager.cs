@@ -212,6 +212,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         record.highestDogLevel = data.maxDogLevel;
         record.todayDivideRed = data.todayDivideRed;
         record.totalDivideRed = data.totalDivideRed;
+        Pawtrek.Game.Travel.TravelMapPage.InitOnLogIn();
         record.canAddTicket = data.surplusTurntableAdd;
         recordManager.SetSurplusAdCount(data.todaySurplusAdNum);
         recordManager.SetCity(data.currentCity > 15 ? 16 : data.currentCity);

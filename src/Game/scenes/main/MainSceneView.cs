@@ -35,8 +35,10 @@ public static class MainSceneView
         sky.Transform.Stretch();
         MainTopBar.Build(mainMove, ui, windows, record);
         MainWalkStrip.Build(mainMove);
+        MainTravelScene.Build(mainMove);
         var points = managers.AddComponent<RedPointManager>();
         MainBoardArea.Build(mainMove, windows, points);
+        QuestionRedPoint.Attach(mainMove);
         MainBottomBar.Build(mainMove, windows);
         MainTabBar.Build(mainMove, points);
         Board.BoardView.Attach(mainMove);

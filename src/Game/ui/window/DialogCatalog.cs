@@ -16,7 +16,6 @@ public static class DialogCatalog
     /// <summary>Dialogs still to come, with the path and title their frame already has.</summary>
     private static readonly (DialogUIName Name, string Path, string TitleKey)[] ComingSoon =
     [
-        (DialogUIName.LuckPlate, GlobalConfig.LuckPlate, "幸运转盘"),
         (DialogUIName.Explain, GlobalConfig.Explain, "说明"),
         (DialogUIName.InputInviteCode, GlobalConfig.Inviter, "填写邀请人"),
         (DialogUIName.InputCashAccount, GlobalConfig.InputCashAccount, "提现账户"),
@@ -25,8 +24,6 @@ public static class DialogCatalog
         (DialogUIName.SocialInfomationSetting, GlobalConfig.SocialInfoMationSetting, "社交信息"),
         (DialogUIName.AboutPawtrek, GlobalConfig.AboutPawtrek, "关于"),
         (DialogUIName.FriendInfo, GlobalConfig.FriendInfo, "好友信息"),
-        (DialogUIName.UnlockCity, GlobalConfig.UnlockCity, "解锁新城市"),
-        (DialogUIName.OpenCityBox, GlobalConfig.OpenCityBox, "城市宝箱"),
         (DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录"),
         (DialogUIName.Share, GlobalConfig.Share, "分享"),
     ];

@@ -28,10 +28,13 @@ public sealed class WindowsController : Component
     public void OpenLuckPlateWindowDialog() { Log.Info("打开转盘界面"); Ui?.OpenDialog(DialogUIName.LuckPlate); }
     public void OpenRedDogExplainDialog() => Ui?.OpenDialog(DialogUIName.RedDogExplain);
 
+    public const string QuestionDoneTip = "今日已答题，明天再来";
+
     public void OpenEveryDayQuestionPage()
     {
         var record = PlayDataManager.Instance;
         if (record != null && !record.GetPrivaterTodayQuestionState()) Ui?.OpenInsertUI(InsertUIName.EveryDayQuestion);
+        else if (record != null) TipsManager.Instance?.ShowTips(QuestionDoneTip, true);
     }
 
     public void OpenChangeNameDialog() => Ui?.OpenDialog(DialogUIName.ChangeNickName);
