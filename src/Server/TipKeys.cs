@@ -21,10 +21,13 @@ public static class TipKeys
     public const string CodeSent = "验证码已发送";
     public const string WrongCode = "验证码错误";
     public const string WrongPhone = "手机号错误";
+    public const string WrongInviteCode = "邀请码填写有误";
+    public const string NicknameTooSoon = "两个小时内只能修改一次昵称";
 
     public static readonly IReadOnlyList<string> All =
     [
         NotEnoughGold, BoardFull, WarehouseFull, TryAgain, NoAdsLeft, FiveElementsMissing, FreeGoldNotReady,
         WarehouseTopLevel, RedDogCannotLeave, FeatureNotOpen, NicknameEmpty, AlreadyCollected, CodeSent, WrongCode, WrongPhone,
+        WrongInviteCode, NicknameTooSoon,
     ];
 }

@@ -11,8 +11,8 @@ public static class LaterFeatureRoutes
     public static readonly string[] Routes =
     [
         "/turntable/trigger", "/turntable/box", "/turntable/add", "/answer", "/city/box", "/show/city",
-        "/receive/divide", "/merge/redpacket", "/double/levelred", "/five/star", "/notice", "/all/record",
-        "/cash", "/abroad/cash", "/friend/list", "/write/inviter", "/rank", "/news", "/true/name",
+        "/receive/divide", "/merge/redpacket", "/double/levelred", "/five/star", "/notice",
+        "/cash", "/abroad/cash", "/true/name",
     ];
 
     public static void Map(WebApplication app, ServerContext server)

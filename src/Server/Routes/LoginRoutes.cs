@@ -99,8 +99,9 @@ public static class LoginRoutes
         bool firstLogin = player.FirstLoginPending;
         player.FirstLoginPending = false;
         PlayerRepository.Save(r.Connection, r.Transaction, player, r.NowMs);
-        return LoginAnswer.Build(player, r.Server, r.NowMs, firstLogin,
+        var answer = LoginAnswer.Build(player, r.Server, r.NowMs, firstLogin,
             r.Body.StringOr("deviceudid", ""), r.Body.StringOr("gamePackage", ""), r.Body.StringOr("device", ""));
+        return Social.SocialRoutes.AddToLogin(answer, r.Connection, r.Transaction, player, r.Server);
     }
 
     private static (PlayerState Player, bool Created) FindOrCreate(LoginRequest r, string provider, string subject, string name, int auth)

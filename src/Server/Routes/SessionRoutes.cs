@@ -14,9 +14,10 @@ public static class SessionRoutes
     public static void Map(WebApplication app, ServerContext server)
     {
         // The endpoint has already settled production and marked the player online.
-        app.MapPost("/online", GameEndpoint.Player(server, "/online", r => LoginAnswer.Online(r.Player, r.Server, r.NowMs)));
+        app.MapPost("/online", GameEndpoint.Player(server, "/online", r =>
+            Social.SocialRoutes.AddToLogin(LoginAnswer.Online(r.Player, r.Server, r.NowMs), r.Connection, r.Transaction, r.Player, r.Server)));
         app.MapPost("/offline", GameEndpoint.Player(server, "/offline", Offline));
-        app.MapPost("/ping", GameEndpoint.Player(server, "/ping", _ => new PingAnswer(true, false)));
+        app.MapPost("/ping", GameEndpoint.Player(server, "/ping", r => new PingAnswer(true, Social.News.HasNew(r.Connection, r.Transaction, r.Player.Id))));
     }
 
     public static EmptyAnswer Offline(PlayerRequest r)

@@ -94,6 +94,7 @@ public static class Migrations
         ALTER TABLE players ADD COLUMN recent_batch_ids TEXT NOT NULL DEFAULT '';
         ALTER TABLE phone_codes ADD COLUMN wrong_guesses INTEGER NOT NULL DEFAULT 0;
         """,
+        Social.SocialSchema.Step,
     ];
 
     public static int LatestVersion => Steps.Length;
