@@ -17,7 +17,6 @@ public static class DialogCatalog
     private static readonly (DialogUIName Name, string Path, string TitleKey)[] ComingSoon =
     [
         (DialogUIName.LuckPlate, GlobalConfig.LuckPlate, "幸运转盘"),
-        (DialogUIName.Explain, GlobalConfig.Explain, "说明"),
         (DialogUIName.InputInviteCode, GlobalConfig.Inviter, "填写邀请人"),
         (DialogUIName.InputCashAccount, GlobalConfig.InputCashAccount, "提现账户"),
         (DialogUIName.ToDayRedDogRecordDialog, GlobalConfig.ToDayRedDogRecord, "今日分红记录"),
