@@ -229,6 +229,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         recordManager.playerCityOnValueChange += ChangeLeftConerCityNameAndbar;
         record.firstPlay = false;
         recordManager.canSave = true;
+        Pawtrek.Game.Social.FriendDataManager.Instance.RequestFriendData(null);
         recordManager.SaveData();
     }
 
@@ -271,6 +272,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
     public void OnBackLogin()
     {
         ClearWXToken();
+        Pawtrek.Game.Social.FriendDataManager.Instance.ClearData();
         StopAllRoutines();
         World.SceneManager.LoadScene(0);
     }
