@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Pawtrek.Server.Economy;
@@ -14,6 +15,8 @@ public static class SocialRoutes
     public const int RankLimit = 50;
     public const int RecordLimit = 100;
 
+    public const string ShareRoute = "/share";
+
     public static readonly string[] Routes = ["/friend/list", "/write/inviter", "/rank", "/news", "/all/record"];
 
     public static void Map(WebApplication app, ServerContext server)
@@ -23,6 +26,15 @@ public static class SocialRoutes
         app.MapPost("/rank", GameEndpoint.Player(server, "/rank", Rank));
         app.MapPost("/news", GameEndpoint.Player(server, "/news", ReadNews));
         app.MapPost("/all/record", GameEndpoint.Player(server, "/all/record", Records));
+        app.MapGet(ShareRoute, (string? code, long? userID) =>
+        {
+            // The page a shared link opens: how to get the game, and the code to enter in it.
+            string shown = code is { Length: > 0 and <= 20 } && code.All(char.IsAsciiDigit) ? code : "";
+            var html = "<!doctype html><html><head><meta charset=\"utf-8\"><title>Pawtrek</title></head><body>" +
+                "<h1>Pawtrek</h1><p>Merge dogs, travel the world, and join your friend's tour group.</p>" +
+                (shown.Length > 0 ? "<p>Invitation code: <b>" + shown + "</b></p>" : "") + "</body></html>";
+            return Results.Content(html, "text/html; charset=utf-8");
+        });
     }
 
     public static long DayStartMs(ServerContext server)

@@ -27,7 +27,6 @@ public static class DialogCatalog
         (DialogUIName.UnlockCity, GlobalConfig.UnlockCity, "解锁新城市"),
         (DialogUIName.OpenCityBox, GlobalConfig.OpenCityBox, "城市宝箱"),
         (DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录"),
-        (DialogUIName.Share, GlobalConfig.Share, "分享"),
         (DialogUIName.RedDone, GlobalConfig.RedDone, "红包"),
         (DialogUIName.CheckReding, GlobalConfig.CheckRedingDog, "分红中"),
         (DialogUIName.GetRedDog, GlobalConfig.GetRedDog, "分红犬"),
