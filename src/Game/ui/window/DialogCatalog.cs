@@ -17,13 +17,11 @@ public static class DialogCatalog
     private static readonly (DialogUIName Name, string Path, string TitleKey)[] ComingSoon =
     [
         (DialogUIName.LuckPlate, GlobalConfig.LuckPlate, "幸运转盘"),
-        (DialogUIName.InputInviteCode, GlobalConfig.Inviter, "填写邀请人"),
         (DialogUIName.InputCashAccount, GlobalConfig.InputCashAccount, "提现账户"),
         (DialogUIName.ToDayRedDogRecordDialog, GlobalConfig.ToDayRedDogRecord, "今日分红记录"),
         (DialogUIName.RedDogExplain, GlobalConfig.RedDogExplain, "如何分红"),
         (DialogUIName.BindPhoneNumber, GlobalConfig.BindPhoneNumber, "绑定手机"),
         (DialogUIName.MustGetRedDog, GlobalConfig.MustGetRedDog, "必得红包犬"),
-        (DialogUIName.FriendInfo, GlobalConfig.FriendInfo, "好友信息"),
         (DialogUIName.UnlockCity, GlobalConfig.UnlockCity, "解锁新城市"),
         (DialogUIName.OpenCityBox, GlobalConfig.OpenCityBox, "城市宝箱"),
         (DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录"),
