@@ -295,3 +295,39 @@ public sealed class SocialScreenTests
 
     private static string LanguageText(string key) => SorvikGames.Localization.LanguageLocalizationManager.GetString(key);
 }
+
+/// <summary>The tour group's panel, from the log-in answer's figures and the friend multiplier table.</summary>
+public sealed class TourGroupPanelTests
+{
+    [Fact]
+    public async Task The_stage_bar_the_amounts_and_the_friends_follow_the_log_in_answer()
+    {
+        await using var g = await BoardGame.StartAsync([1], gold: 100);
+        SocialGame.LoadFriendTable();
+        var panel = GameUiManager.Instance!.PageDic[InsertUIName.TravelGroupIncomeDetail].GetComponent<TravelGroupIncomePage>()!.tourGroup!;
+        // The table's stage 3 asks 80 and multiplies by 1.2; 24 of it is 30 %.
+        g.Login.friendMultiple = 1.2;
+        g.Login.friendMoney = 24;
+        g.Login.level1FriendMoney = 20;
+        g.Login.level2FriendMoney = 0.004;
+        g.Login.friendNum = 1;
+        FriendDataManager.Instance.friend1List = [new FriendEntity { nickname = "B", icon = "1" }];
+        panel.Refresh();
+        Assert.Equal(0.3f, panel.progressBar!.FillAmount, 3);
+        Assert.StartsWith(SocialText.Format("已解锁", "30"), panel.progressDesc!.Content);
+        Assert.Equal(SocialText.Money("24"), panel.friendTotalMoney!.Content);
+        Assert.Equal(SocialText.Money("0.00"), panel.level2FriendMoney!.Content);
+        Assert.True(panel.friendHeadIcon1!.GameObject.ActiveSelf);
+        Assert.False(panel.friendHeadIcon2!.GameObject.ActiveSelf);
+        Assert.True(panel.MyInviteNoPage!.ActiveSelf);
+
+        var last = SorvikGames.Template.TemplateManager.GetData<SorvikGames.Template.FriendMultipleObject>(8)!;
+        g.Login.friendMultiple = double.Parse(last.multi, System.Globalization.CultureInfo.InvariantCulture) + 0.005;
+        FriendDataManager.Instance.friend1List = [];
+        panel.Refresh();
+        Assert.Equal(1f, panel.progressBar.FillAmount);
+        Assert.Equal("最高阶段", panel.progressMoney!.Content);
+        Assert.Equal("已达到最高阶段", panel.progressDesc.Content);
+        Assert.False(panel.friendHeadIcon1.GameObject.ActiveSelf);
+    }
+}
