@@ -54,6 +54,7 @@ public sealed class IllustratedPage : InsertUIBase
     public override void Open()
     {
         init();
+        PageOrder.BringAboveOtherPages(this);
         OpenAnimation();
     }
 

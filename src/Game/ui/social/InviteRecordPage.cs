@@ -67,6 +67,7 @@ public sealed class InviteRecordPage : InsertUIBase
 
     public override void Open()
     {
+        PageOrder.BringAboveOtherPages(this);
         OpenAnimation();
         FriendDataManager.Instance.RequestFriendData(() => RefreshList(currChose));
         if (_toggles.Count > 0)

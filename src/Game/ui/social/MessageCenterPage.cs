@@ -35,6 +35,7 @@ public sealed class MessageCenterPage : InsertUIBase
 
     public override void Open()
     {
+        PageOrder.BringAboveOtherPages(this);
         base.Open();
         RefreshList();
     }

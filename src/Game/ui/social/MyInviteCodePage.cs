@@ -79,6 +79,7 @@ public sealed class MyInviteCodePage : InsertUIBase
 
     public override void Open()
     {
+        PageOrder.BringAboveOtherPages(this);
         base.Open();
         if (inviteCodeText != null) inviteCodeText.Content = (CurrentLogin.Data?.inviteCode ?? 0).ToString(CultureInfo.InvariantCulture);
         RefreshInviteBtnState();

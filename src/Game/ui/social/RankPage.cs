@@ -36,6 +36,7 @@ public sealed class RankPage : InsertUIBase
     public override void Open()
     {
         Init();
+        PageOrder.BringAboveOtherPages(this);
         base.Open();
     }
 

@@ -53,6 +53,11 @@ public sealed class SettingPage : InsertUIBase
         var ui = () => GameUiManager.Instance;
         var name = Row("NickNameRow", "昵称", () => ui()?.OpenDialog(DialogUIName.ChangeNickName));
         page.playerNickNameText = SocialItems.Line(name, "PlayerNickNameText", new Vector2(300, 48), GameUi.BodySize, new Vector2(300, 20), Alignment.Right);
+        Row("PrivacyRow", "隐私设置", () => ui()?.OpenDialog(DialogUIName.PrivteSetting));
+        Row("InviteCodeRow", "我的邀请码", () => ui()?.OpenInsertUI(InsertUIName.MyInviteCode));
+        Row("HandbookRow", "图鉴", () => ui()?.OpenInsertUI(InsertUIName.IllustratedHandbook));
+        Row("AboutRow", "关于", () => ui()?.OpenDialog(DialogUIName.AboutPawtrek));
+        // Last, so that a server without phone binding leaves no gap where the row would be.
         var phone = Row("BindPhoneRow", "手机号", null);
         page.blindPhone = phone.GameObject;
         page.PlayerPhoneNumber = SocialItems.Line(phone, "PlayerPhoneNumber", new Vector2(260, 48), GameUi.BodySize, new Vector2(200, 20), Alignment.Right);
@@ -60,10 +65,6 @@ public sealed class SettingPage : InsertUIBase
         page.bindPhoneBtn = GameUi.SecondaryButton(phone, "BindPhoneBtn", LanguageLocalizationManager.GetString("绑定手机"), new Vector2(220, 72),
             () => ui()?.OpenDialog(DialogUIName.BindPhoneNumber));
         page.bindPhoneBtn.Transform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0));
-        Row("PrivacyRow", "隐私设置", () => ui()?.OpenDialog(DialogUIName.PrivteSetting));
-        Row("InviteCodeRow", "我的邀请码", () => ui()?.OpenInsertUI(InsertUIName.MyInviteCode));
-        Row("HandbookRow", "图鉴", () => ui()?.OpenInsertUI(InsertUIName.IllustratedHandbook));
-        Row("AboutRow", "关于", () => ui()?.OpenDialog(DialogUIName.AboutPawtrek));
 
         page.logOutBtn = GameUi.PrimaryButton(content, "LogOutBtn", LanguageLocalizationManager.GetString("退出登录"), new Vector2(420, 100));
         page.logOutBtn.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -56));
@@ -113,6 +114,7 @@ public sealed class SettingPage : InsertUIBase
     public override void Open()
     {
         Init();
+        PageOrder.BringAboveOtherPages(this);
         base.Open();
         headIconItem?.SetUrl(CurrentLogin.Data?.icon);
         meBg?.RefreshUI();

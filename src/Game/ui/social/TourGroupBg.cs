@@ -105,7 +105,7 @@ public sealed class TourGroupBg : Component
         g.inviteFriendButton = GameUi.PrimaryButton(p, "InviteFriendButton", LanguageLocalizationManager.GetString("邀请好友"), new Vector2(180, 72));
         g.inviteFriendButton.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(460, y));
         g.openTravelGroupRule = GameUi.IconButton(p, "OpenTravelGroupRule", "icon/question", new Vector2(56, 56), Palette.Ticket);
-        g.openTravelGroupRule.Transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, -20));
+        g.openTravelGroupRule.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(372, 24));
         g.openTravelGroupIncomeDetail2 = g.openTravelGroupIncomeDetail1;
         g.Bind();
         return g;
@@ -199,10 +199,10 @@ public sealed class TourGroupBg : Component
             }
             if (progressMoney != null) progressMoney.Content = SocialText.Money(row.showMoney);
             if (progressMoneyDesc != null)
-                progressMoneyDesc.Content = SocialText.Format("几阶段", row.progress) + SocialText.Format("几倍速", row.showMulti);
+                progressMoneyDesc.Content = SocialText.Format("几阶段", row.progress) + " " + SocialText.Format("几倍速", row.showMulti);
             if (progressDesc != null)
-                progressDesc.Content = SocialText.Format("已解锁", QFormat(row.money == 0 ? 0 : login.friendMoney * 100 / row.money)) + "," +
-                    SocialText.Format("解锁后", row.showMoney) + "<color=#FF0000>" + SocialText.Format("几倍速", row.showMulti) + "</color>";
+                progressDesc.Content = SocialText.Format("已解锁", QFormat(row.money == 0 ? 0 : login.friendMoney * 100 / row.money)) + ", " +
+                    SocialText.Format("解锁后", SocialText.Money(row.showMoney)) + " <color=#FF0000>" + SocialText.Format("几倍速", row.showMulti) + "</color>";
             if (progressBar != null) progressBar.FillAmount = row.money == 0 ? 0 : (float)(login.friendMoney / row.money);
         }
         if (rocketTips != null) rocketTips.Content = SocialText.Format("几倍速", row.showMulti);

@@ -31,6 +31,7 @@ public sealed class TravelGroupIncomePage : InsertUIBase
     public override void Open()
     {
         Init();
+        PageOrder.BringAboveOtherPages(this);
         base.Open();
         tourGroup?.Refresh();
     }
