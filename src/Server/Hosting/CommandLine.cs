@@ -8,7 +8,7 @@ namespace Pawtrek.Server;
 /// or "maintenance on|off --data-dir DIR [--title T] [--content-text C]" to switch the notice,
 /// "news post TITLE TEXT --data-dir DIR" to send every player a message, and
 /// "community invite CODE N --data-dir DIR" to have N simulated players enter an invitation code.
-/// "--simulated-community" keeps simulated players on a server (off unless given).
+/// "--simulated-community [--community-seconds N]" keeps simulated players on a server (off unless given), playing a round every N seconds.
 /// </summary>
 public static class CommandLine
 {
@@ -56,6 +56,8 @@ public static class CommandLine
             PackageDir = flags.GetValueOrDefault("--package"),
             ContentDir = flags.GetValueOrDefault("--content"),
             SimulatedCommunity = flags.ContainsKey("--simulated-community"),
+            SimulatedCommunityInterval = TimeSpan.FromSeconds(
+                flags.TryGetValue("--community-seconds", out var every) ? int.Parse(every!, CultureInfo.InvariantCulture) : 30),
         };
         await using var server = await GameServer.StartAsync(options);
         Console.WriteLine(server.BaseUrl.ToString().TrimEnd('/'));
@@ -67,7 +69,7 @@ public static class CommandLine
     {
         verbs = new List<string>();
         var flags = new Dictionary<string, string?>();
-        string[] valued = ["--data-dir", "--port", "--tables", "--package", "--content", "--title", "--content-text"];
+        string[] valued = ["--data-dir", "--port", "--community-seconds", "--tables", "--package", "--content", "--title", "--content-text"];
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "--dev" or "--simulated-community") flags[args[i]] = null;
@@ -77,6 +79,7 @@ public static class CommandLine
         }
         if (!flags.ContainsKey("--data-dir")) return null;
         if (flags.TryGetValue("--port", out var p) && !int.TryParse(p, out _)) return null;
+        if (flags.TryGetValue("--community-seconds", out var s) && !(int.TryParse(s, out var n) && n > 0)) return null;
         return flags;
     }
 }

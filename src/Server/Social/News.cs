@@ -28,6 +28,10 @@ public static class News
             ("$p", playerId), ("$k", kind), ("$t", title), ("$c", content), ("$m", nowMs));
     }
 
+    /// <summary>Whether no message of <paramref name="kind"/> was posted since <paramref name="sinceMs"/>.</summary>
+    public static bool QuietSince(SqliteConnection conn, SqliteTransaction? tx, string kind, long sinceMs) =>
+        Sql.Long(conn, tx, "SELECT COUNT(*) FROM news WHERE kind = $k AND created_ms > $s;", ("$k", kind), ("$s", sinceMs)) == 0;
+
     public static void FriendJoined(SqliteConnection conn, SqliteTransaction tx, long inviterId, string friendName, long nowMs) =>
         Post(conn, tx, inviterId, "friend", "New friend", friendName + " entered your invitation code and joined your tour group.", nowMs);
 

@@ -15,6 +15,8 @@ public sealed class SimulatedCommunity
 {
     public const int Population = 36;
     public const string GoldReason = "simulated-play";
+    /// <summary>A record of the community goes to everyone, so at most one in ten minutes.</summary>
+    public const long CommunityNewsGapMs = 10 * 60_000;
 
     private static readonly string[] Names =
     [
@@ -58,8 +60,8 @@ public sealed class SimulatedCommunity
                 ShowDogLevel = level,
                 LastSettleMs = now,
                 FirstLoginPending = false,
-                // Half show a drawn avatar of this server, half a built-in one chosen by a short number.
-                Icon = persona % 2 == 0 ? _server.BaseUrl + "/avatar/" + (persona % Routes.NewPlayer.AvatarCount) + ".png" : (persona % 8).ToString(),
+                // A short number picks one of the client's built-in avatars.
+                Icon = (persona % 8).ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
             p.EarnGold(Math.Round(500 * Math.Pow(1.9, level) * (0.5 + _random.NextDouble())), GoldReason);
             p.TotalGold = p.Gold;
@@ -94,7 +96,7 @@ public sealed class SimulatedCommunity
                 p.ShowDogLevel = p.MaxDogLevel;
                 p.TotalMergeCount++;
                 p.TodayMergeCount++;
-                if (p.MaxDogLevel % 5 == 0 && p.MaxDogLevel >= 15)
+                if (p.MaxDogLevel % 5 == 0 && p.MaxDogLevel >= 20 && News.QuietSince(conn, tx, "community", now - CommunityNewsGapMs))
                     News.Post(conn, tx, News.Everyone, "community", "A new record",
                         $"{(p.HideToFriend ? Friends.HiddenName : p.Nickname)} merged a Lv.{p.MaxDogLevel} dog.", now);
             }

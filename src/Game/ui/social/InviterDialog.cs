@@ -23,12 +23,14 @@ public sealed class InviterDialog : DialogUiBase
     public GameObject? wechatInfo, qqInfo, fbInfo;
     public HeadIconItem? _headIconItem;
     public string code = "";
+    public Text? titleText;
 
     public static GameObject Build()
     {
         var frame = DialogFrame.Build("InviterDialog", LanguageLocalizationManager.GetString("填写邀请人"), 520);
         var d = frame.Root.AddComponent<InviterDialog>();
         d.dialogUiName = DialogUIName.InputInviteCode;
+        d.titleText = frame.Title;
         frame.Close.OnClick.AddListener(d.CloseDialog);
 
         var write = UiFactory.Fill(frame.Content, "WritePage");
@@ -97,6 +99,7 @@ public sealed class InviterDialog : DialogUiBase
     {
         showPage?.SetActive(false);
         writePage?.SetActive(true);
+        if (titleText != null) titleText.Content = LanguageLocalizationManager.GetString("填写邀请人");
         _inviteCodeInputField?.SetTextWithoutNotify("");
         code = "";
         if (OkBtn != null) OkBtn.Interactable = false;
@@ -112,6 +115,7 @@ public sealed class InviterDialog : DialogUiBase
         }
         showPage?.SetActive(true);
         writePage?.SetActive(false);
+        if (titleText != null) titleText.Content = LanguageLocalizationManager.GetString("我的邀请人");
         if (name != null) name.Content = "Lv." + inviter.level.ToString(CultureInfo.InvariantCulture) + "  " + inviter.nickname;
         renZhenIcon?.GameObject.SetActive(inviter.trueName);
         _headIconItem?.SetUrl(inviter.icon);

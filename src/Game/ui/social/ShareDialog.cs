@@ -72,7 +72,7 @@ public sealed class ShareDialog : DialogUiBase
         d.urlIcon = qr.GameObject.AddComponent<RawImage>();
         var scan = GameUi.Label(card.Transform, "ScanTip", LanguageLocalizationManager.GetString("扫码下载游戏"), new Vector2(500, 40), GameUi.SmallSize, Palette.Ink);
         scan.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 584));
-        d.uriInput = UiFactory.InputField(card.Transform, "UriInput", GameUi.Sprite("ui/chip"), new Vector2(480, 64), LanguageLocalizationManager.GetString("分享链接(可选)"), GameUi.SmallSize);
+        d.uriInput = UiFactory.InputField(card.Transform, "UriInput", GameUi.Sprite("ui/row/b"), new Vector2(480, 64), LanguageLocalizationManager.GetString("分享链接(可选)"), GameUi.SmallSize);
         d.uriInput.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 640));
 
         d.closeButton = GameUi.IconButton(card.Transform, "CloseBtn", "icon/close", new Vector2(72, 72), Palette.Warning);
