@@ -42,7 +42,7 @@ public sealed class ShareDialog : DialogUiBase
         var d = root.AddComponent<ShareDialog>();
         d.dialogUiName = DialogUIName.Share;
 
-        var card = GameUi.Picture(root.Transform, "Style1Rect", "ui/dialog", new Vector2(560, 760), Palette.Panel, raycast: true);
+        var card = GameUi.Picture(root.Transform, "Panel", "ui/dialog", new Vector2(560, 760), Palette.Panel, raycast: true);
         card.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -90));
         d.style1Rect = card.Transform;
         // The sky behind the card is drawn only into the captured picture.
@@ -50,7 +50,7 @@ public sealed class ShareDialog : DialogUiBase
         d.bg.Transform.Stretch(8, 8, 8, 8);
         var top = GameUi.Picture(card.Transform, "Ribbon", "ui/ribbon", new Vector2(480, 96), Palette.Ribbon);
         top.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var title = GameUi.Label(top.Transform, "Title", LanguageLocalizationManager.GetString("邀请好友"), new Vector2(400, 80), GameUi.TitleSize, Color.White, bold: true, shadow: true);
+        var title = GameUi.Label(top.Transform, "TitleText", LanguageLocalizationManager.GetString("邀请好友"), new Vector2(400, 80), GameUi.TitleSize, Color.White, bold: true, shadow: true);
         title.Transform.Stretch(40, 4, 40, 16);
         title.Wrap = false;
 
