@@ -221,3 +221,25 @@ public sealed class SocialTests
         Assert.Equal("Annie", (await a.FacebookLoginAsync("a")).S("nickname"));
     }
 }
+
+public sealed class ShareLinkTests
+{
+    [Fact]
+    public async Task The_served_configuration_names_the_share_page_and_its_keys_and_the_page_shows_a_code()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        using var c = server.Client();
+        var login = await c.FacebookLoginAsync("sharer", "Sam");
+        using var doc = await c.GetAsync("/config/GameConfig.json");
+        var entry = JsonNode.Parse(await doc.Content.ReadAsStringAsync())!["configs"]![0]!.AsObject();
+        string baseUrl = server.BaseUrl.ToString().TrimEnd('/');
+        Assert.Equal(baseUrl + SocialRoutes.ShareRoute, entry.S("shareDownloadUrl"));
+        Assert.Equal(("userID", "time"), (entry.S("shareUserIdKey"), entry.S("shareTimeKey")));
+        Assert.StartsWith(baseUrl + SocialRoutes.ShareRoute + "?code=", login.S("shareUrl"));
+
+        using var page = await c.GetAsync(new Uri(login.S("shareUrl")).PathAndQuery);
+        Assert.Contains(login["inviteCode"]!.GetValue<long>().ToString(System.Globalization.CultureInfo.InvariantCulture), await page.Content.ReadAsStringAsync());
+        using var forged = await c.GetAsync(SocialRoutes.ShareRoute + "?code=%3Cscript%3E");
+        Assert.DoesNotContain("<script>", await forged.Content.ReadAsStringAsync());
+    }
+}
