@@ -373,3 +373,61 @@ public sealed class ShareCardTests
         }
     }
 }
+
+/// <summary>The recycling list and the explanation dialog on the main scene's frame.</summary>
+public sealed class ListAndExplainTests
+{
+    [Fact]
+    public void A_thousand_entries_cost_the_rows_on_screen_and_scrolling_refills_them()
+    {
+        using var f = new Pawtrek.Tests.Ui.MainSceneFixture();
+        f.World.Resources.RegisterTemplate("Item/TestRow", () =>
+        {
+            var row = new GameObject("TestRow");
+            row.Transform.SizeDelta = new Vector2(600, 100);
+            return row;
+        });
+        var scroll = Pawtrek.Engine.UI.UiFactory.ScrollRect(f.Page(InsertUIName.Rank).Transform, "TestList", new Vector2(600, 450));
+        var list = UIScrollControl.Attach(scroll);
+        var shown = new Dictionary<GameObject, int>();
+        list.OpenControl("Item/TestRow", 1000, 100, (i, row) => shown[row] = i);
+        // 450 high at 100 a row: five rows and one more for the row half in view.
+        Assert.Equal(6, list.Rows.Count);
+        Assert.Equal(100_000, scroll.Content!.SizeDelta.Y);
+        Assert.Equal(Enumerable.Range(0, 6), list.Rows.Select(r => shown[r]));
+
+        list.MoveToIndex(500);
+        Assert.Equal(Enumerable.Range(500, 6), list.Rows.Select(r => shown[r]));
+        Assert.Equal(500 * 100, list.Rows[0].Transform.AnchoredPosition.Y);
+        list.MoveToIndex(999);
+        Assert.Equal(Enumerable.Range(994, 6), list.Rows.Select(r => shown[r]));
+
+        list.OpenControl("Item/TestRow", 2, 100, (i, row) => shown[row] = i);
+        f.Host.Step();
+        Assert.Equal(2, list.Rows.Count);
+        Assert.Equal(450, scroll.Content.SizeDelta.Y);
+        list.OpenControl("Item/TestRow", 0, 100, (i, row) => shown[row] = i);
+        Assert.Empty(list.Rows);
+    }
+
+    [Fact]
+    public void A_tap_outside_closes_the_explanation_and_leaves_no_handler_behind()
+    {
+        using var f = new Pawtrek.Tests.Ui.MainSceneFixture();
+        f.Ui.OpenDialog("Title", "Some text that explains a rule.");
+        f.Host.RunFor(0.4f);
+        Assert.True(f.IsOpen(DialogUIName.Explain));
+        var explain = f.Dialog(DialogUIName.Explain)!.GetComponent<ExplainDialog>()!;
+        Assert.Equal("Title", explain._titleText!.Content);
+        var dim = (Pawtrek.Engine.UI.BlockingLayer)f.Ui.DialogBackGround!;
+        dim.OnClick.Invoke();
+        f.Host.RunFor(0.4f);
+        Assert.False(f.IsOpen(DialogUIName.Explain));
+
+        f.Ui.OpenDialog(DialogUIName.Storage);
+        f.Host.RunFor(0.4f);
+        dim.OnClick.Invoke();
+        f.Host.RunFor(0.4f);
+        Assert.True(f.IsOpen(DialogUIName.Storage));
+    }
+}
