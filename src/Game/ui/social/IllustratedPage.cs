@@ -39,14 +39,16 @@ public sealed class IllustratedPage : InsertUIBase
         grid.Spacing = new Vector2(24, 16);
         grid.Padding = new Padding(12, 8, 12, 8);
         scroll.Content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // Four square cells to a row, whatever the width the page is given.
+        scroll.Content.GameObject.AddComponent<GridLayoutHelper>()._gridLayoutGroup = grid;
         for (int level = 1; level <= 37; level++)
         {
             var cell = GameUi.Picture(scroll.Content, "Dog" + level, "ui/slot", new Vector2(150, 180), Palette.Slot);
-            var pic = GameUi.Picture(cell.Transform, "Picture", "dog/" + level, new Vector2(130, 130), Palette.Grass);
+            var pic = GameUi.Picture(cell.Transform, "Picture", "dog/" + level, new Vector2(110, 110), Palette.Grass);
             pic.PreserveAspect = true;
-            pic.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8));
-            var label = GameUi.Label(cell.Transform, "Level", "Lv." + level.ToString(CultureInfo.InvariantCulture), new Vector2(140, 36), GameUi.SmallSize, Palette.Ink, bold: true);
-            label.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4));
+            pic.Transform.Stretch(8, 4, 8, 28);
+            var label = GameUi.Label(cell.Transform, "Level", "Lv." + level.ToString(CultureInfo.InvariantCulture), new Vector2(120, 28), 20, Palette.Ink, bold: true);
+            label.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -2));
         }
         return root;
     }

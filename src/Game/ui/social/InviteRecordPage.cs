@@ -46,7 +46,9 @@ public sealed class InviteRecordPage : InsertUIBase
             cell.Transform.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(TabWidth * (i + 0.5f), TabHeight / 2));
             var label = GameUi.Label(cell.Transform, "Label", LanguageLocalizationManager.GetString(TabKeys[i]), new Vector2(TabWidth - 16, TabHeight), GameUi.BodySize, Color.Black, bold: true);
             label.Wrap = false;
-            GameUi.FitOneLine(label, TabWidth - 20);
+            var size = label.GameObject.AddComponent<FontSizeCtrl>();
+            (size.CNSize, size.ENSize, size.PTSize) = (30, 26, 24);
+            size._text = label;
             var toggle = cell.GameObject.AddComponent<Toggle>();
             toggle.TargetGraphic = cell;
             toggle.Group = group;

@@ -42,6 +42,7 @@ public sealed class MeBg : Component
         me.playerMoney = GameUi.Label(money.Transform, "PlayerMoney", "", new Vector2(240, 56), GameUi.NumberSize - 4, Color.White, bold: true, shadow: true);
         me.playerMoney.Wrap = false;
         me.playerMoney.MinFontSize = 18;
+        me.playerMoney.GameObject.AddComponent<ImgSizeCtrlByText>();
 
         var question = UiFactory.Rect(p, "TodayQuestion", new Vector2(330, 56));
         question.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 176));
@@ -124,6 +125,7 @@ public sealed class MeBg : Component
     {
         if (CurrentLogin.Data is not { } login || playerMoney == null) return;
         playerMoney.Content = LanguageLocalizationManager.GetString("¥") + login.currentMoney.ToString("F2", CultureInfo.InvariantCulture);
+        playerMoney.GetComponent<ImgSizeCtrlByText>()?.Refresh();
     }
 
     public void RefreshPlayerName()

@@ -38,6 +38,14 @@ public sealed class PrivateSettingDialog : DialogUiBase
         toggle.Transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, y + 4));
         if (toggle.TargetGraphic is Image box && box.Sprite == null) box.Color = Palette.Disabled;
         if (toggle.Graphic is Image mark && mark.Sprite == null) mark.Color = Palette.Secondary;
+        var knob = GameUi.Picture(toggle.Transform, "Knob", "ui/button/disabled", new Vector2(56, 56), Palette.Disabled);
+        knob.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var look = toggle.GameObject.AddComponent<ToggleSpiteSwitch>();
+        look.t = toggle;
+        look.I = knob;
+        look.on = GameUi.Sprite("ui/button/primary");
+        look.Off = GameUi.Sprite("ui/button/disabled");
+        toggle.OnValueChanged.AddListener(on => knob.Transform.AnchoredPosition = new Vector2(on ? 28 : -28, 0));
         return toggle;
     }
 
@@ -50,6 +58,8 @@ public sealed class PrivateSettingDialog : DialogUiBase
         if (record == null) return;
         fatherCanSeeToggle?.SetIsOnWithoutNotify(!record.hideToInviter);
         friendCanSeeToggle?.SetIsOnWithoutNotify(!record.hideToFriend);
+        foreach (var t in new[] { fatherCanSeeToggle, friendCanSeeToggle })
+            if (t?.Transform.Find("Knob") is { } knob) knob.AnchoredPosition = new Vector2(t.IsOn ? 28 : -28, 0);
     }
 
     public override void CloseDialog()

@@ -19,6 +19,8 @@ public sealed class SettingPage : InsertUIBase
     public Button? logOutBtn, bindPhoneBtn;
     public GameObject? blindPhone;
     public MeBg? meBg;
+    /// <summary>Shown only when the served configuration turns debugging on.</summary>
+    public FpsDisplay? fpsDisplay;
     private PlayDataManager? _record;
 
     public const float RowHeight = 96;
@@ -70,6 +72,10 @@ public sealed class SettingPage : InsertUIBase
         page.logOutBtn.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -56));
         page.versionText = GameUi.Label(content, "VersionText", "", new Vector2(600, 36), GameUi.SmallSize, Palette.Ink.WithAlpha(0.7f));
         page.versionText.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -8));
+        var fps = GameUi.Label(content, "FpsText", "", new Vector2(160, 36), 20, Palette.Ink.WithAlpha(0.7f), Alignment.Right);
+        fps.Transform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -8));
+        page.fpsDisplay = fps.GameObject.AddComponent<FpsDisplay>();
+        page.fpsDisplay.text = fps;
         return root;
     }
 
@@ -84,6 +90,7 @@ public sealed class SettingPage : InsertUIBase
             _record.playerBindPhoneNumberOnValueChange += RefreshPhone;
         }
         blindPhone?.SetActive(ConfigManager<GameConfig>.Instance.GetConfig().isOpenBindPhone);
+        fpsDisplay?.GameObject.SetActive(ConfigManager<GameConfig>.Instance.GetConfig().debugOn);
     }
 
     protected override void OnDestroy()

@@ -54,6 +54,9 @@ public sealed class ShareDialog : DialogUiBase
         title.Transform.Stretch(40, 4, 40, 16);
         title.Wrap = false;
 
+        var glow = GameUi.Picture(card.Transform, "Glow", "ui/glow", new Vector2(200, 200), Palette.Gold.WithAlpha(0.4f));
+        glow.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 136));
+        glow.GameObject.AddComponent<Rotate>();
         d.style1HeadIconItem = HeadIconItem.Build(card.Transform, "Style1HeadIcon", 128);
         d.style1HeadIconItem.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 72));
         d.style1Name = GameUi.Label(card.Transform, "Style1Name", "", new Vector2(500, 52), GameUi.TitleSize - 4, Palette.Ink, bold: true);

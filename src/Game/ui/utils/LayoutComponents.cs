@@ -85,7 +85,7 @@ public sealed class ImgSizeCtrlByText : Component
     }
 }
 
-/// <summary>A font size per language, for labels whose translations differ much in length.</summary>
+/// <summary>A font size per language, for labels whose translations differ much in length; applied when it starts.</summary>
 public sealed class FontSizeCtrl : Component
 {
     public int CNSize;
@@ -93,10 +93,11 @@ public sealed class FontSizeCtrl : Component
     public int PTSize;
     public Text? _text;
 
-    protected override void Awake()
+    // At start rather than when added, so the sizes given after adding it are the ones used.
+    protected override void Start()
     {
         _text ??= GetComponent<Text>();
-        if (_text == null) return;
+        if (_text == null || CNSize + ENSize + PTSize == 0) return;
         var lang = World.Environment.SystemLanguage;
         _text.FontSize = lang switch
         {
