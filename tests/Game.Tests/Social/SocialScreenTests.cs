@@ -431,3 +431,31 @@ public sealed class ListAndExplainTests
         Assert.True(f.IsOpen(DialogUIName.Storage));
     }
 }
+
+public sealed class ProfileCardTests
+{
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "?lang=cn")]
+    [InlineData(SystemLanguage.ChineseTraditional, "?lang=cn")]
+    [InlineData(SystemLanguage.Portuguese, "?lang=pt")]
+    [InlineData(SystemLanguage.German, "?lang=en")]
+    public void The_help_centre_opens_in_the_players_language(SystemLanguage language, string query) =>
+        Assert.Equal("http://h/help.html" + query, MeBg.HelpCenterAddress("http://h/help.html", language));
+
+    [Fact]
+    public async Task Settings_show_the_name_an_unbound_phone_and_no_phone_row_unless_binding_is_on()
+    {
+        await using var g = await BoardGame.StartAsync([1], gold: 100);
+        g.Record.SetNickName("Nora");
+        GameUiManager.Instance!.OpenInsertUI(InsertUIName.Setting);
+        g.Settle();
+        var page = GameUiManager.Instance.PageDic[InsertUIName.Setting].GetComponent<SettingPage>()!;
+        Assert.Equal("Nora", page.playerNickNameText!.Content);
+        Assert.Equal("Nora", page.meBg!.playerName!.Content);
+        Assert.Equal("ID:" + g.Login.id, page.meBg.playerId!.Content);
+        Assert.True(page.bindPhoneBtn!.GameObject.ActiveSelf);
+        Assert.False(page.blindPhone!.ActiveSelf);
+        g.Record.SetNickName("Nora B");
+        Assert.Equal("Nora B", page.playerNickNameText.Content);
+    }
+}
