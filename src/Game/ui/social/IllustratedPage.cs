@@ -38,6 +38,7 @@ public sealed class IllustratedPage : InsertUIBase
         grid.CellSize = new Vector2(150, 180);
         grid.Spacing = new Vector2(24, 16);
         grid.Padding = new Padding(12, 8, 12, 8);
+        grid.ChildAlignment = Alignment.Top;
         scroll.Content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         // Four square cells to a row, whatever the width the page is given.
         scroll.Content.GameObject.AddComponent<GridLayoutHelper>()._gridLayoutGroup = grid;

@@ -58,6 +58,7 @@ public sealed class SettingPage : InsertUIBase
         Row("PrivacyRow", "隐私设置", () => ui()?.OpenDialog(DialogUIName.PrivteSetting));
         Row("InviteCodeRow", "我的邀请码", () => ui()?.OpenInsertUI(InsertUIName.MyInviteCode));
         Row("HandbookRow", "图鉴", () => ui()?.OpenInsertUI(InsertUIName.IllustratedHandbook));
+        Row("HowToPlayRow", "怎么玩", () => ui()?.OpenInsertUI(InsertUIName.HowToPlay));
         Row("AboutRow", "关于", () => ui()?.OpenDialog(DialogUIName.AboutPawtrek));
         // Last, so that a server without phone binding leaves no gap where the row would be.
         var phone = Row("BindPhoneRow", "手机号", null);
