@@ -19,6 +19,8 @@ public static class EmbeddedServer
             // same folder under "data" loses its Configs to it when both are copied next to the App (one path, two cases).
             ContentDir = Path.Combine(AppContext.BaseDirectory, "Data"),
             LoggerProvider = new ServerLogBridge(),
+            // A newcomer on the built-in server finds a leaderboard, messages and friends that are not empty.
+            SimulatedCommunity = true,
         };
         var server = GameServer.StartAsync(options).GetAwaiter().GetResult();
         Log.Info($"Built-in game server at {server.BaseUrl}");

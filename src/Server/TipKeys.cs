@@ -23,10 +23,13 @@ public static class TipKeys
     public const string WrongPhone = "手机号错误";
     /// <summary>The maintenance notice's own title, so the refusal reads like the panel the client shows.</summary>
     public const string Maintenance = "服务器正在维护";
+    public const string WrongInviteCode = "邀请码填写有误";
+    public const string NicknameTooSoon = "两个小时内只能修改一次昵称";
 
     public static readonly IReadOnlyList<string> All =
     [
         NotEnoughGold, BoardFull, WarehouseFull, TryAgain, NoAdsLeft, FiveElementsMissing, FreeGoldNotReady,
         WarehouseTopLevel, RedDogCannotLeave, FeatureNotOpen, NicknameEmpty, AlreadyCollected, CodeSent, WrongCode, WrongPhone, Maintenance,
+        WrongInviteCode, NicknameTooSoon,
     ];
 }

@@ -79,7 +79,7 @@ public sealed class BadInputTests
                      ("/sell", new { dogLevel = 37 }), ("/warehouse/out", new { dogLevel = -5 }),
                      ("/synthetize", new { dogLevel = 0, dogCount = 2, mergeType = 9 }),
                      ("/synthetize/v2", new { operate = 7, dogLevel = Array.Empty<int>(), dogCount = 2, mergeType = 1 }),
-                     ("/hide", new { type = 5, hide = true }), ("/rank", new { rankType = 1 }),
+                     ("/hide", new { type = 5, hide = true }), ("/write/inviter", new { inviterCode = 12 }),
                  })
         {
             var answer = await c.PostAsync(route, body);

@@ -12,6 +12,7 @@ internal static class ArtCatalog
         pieces.AddRange(IconPieces.All());
         pieces.AddRange(UiPieces.All());
         pieces.AddRange(TravelPieces.All());
+        pieces.AddRange(SocialPieces.All());
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in pieces)
             if (!seen.Add(p.Name)) throw new InvalidOperationException($"Picture '{p.Name}' is defined twice");

@@ -32,6 +32,10 @@ public static class ConfigDocument
             entry["serverMaintenanceUrl"] = baseUrl + MaintenanceRoute + "?d={0}";
             entry["helpCenterUrl"] = baseUrl + HelpRoute;
             entry["yinsizhenceUrl"] = baseUrl + PrivacyRoute;
+            // The share card's link: this server's download page and the names of its query keys.
+            entry["shareDownloadUrl"] = baseUrl + Social.SocialRoutes.ShareRoute;
+            entry["shareUserIdKey"] = "userID";
+            entry["shareTimeKey"] = "time";
             entry["debugOn"] = development;
             entry["eventReportUrl"] = baseUrl + "/";
             entry["errorReportUrl"] = baseUrl + "/MusicError";

@@ -35,4 +35,8 @@ public static class CashReasons
     public const string DailyDividend = "daily-dividend";
     public const string CashOut = "cash-out";
     public const string Debug = "debug";
+    /// <summary>The shares of invitees' earnings, collected by the inviter in its own turn.</summary>
+    public const string TourGroup = "tour-group";
+    /// <summary>What a simulated player of the community earns by itself.</summary>
+    public const string Community = "community";
 }

@@ -5,7 +5,10 @@ namespace Pawtrek.Server;
 
 /// <summary>
 /// The stand-alone server: "--data-dir DIR --port N [--dev] [--tables DIR] [--package DIR] [--content DIR]",
-/// or "maintenance on|off --data-dir DIR [--title T] [--content-text C]" to switch the notice.
+/// or "maintenance on|off --data-dir DIR [--title T] [--content-text C]" to switch the notice,
+/// "news post TITLE TEXT --data-dir DIR" to send every player a message, and
+/// "community invite CODE N --data-dir DIR" to have N simulated players enter an invitation code.
+/// "--simulated-community [--community-seconds N]" keeps simulated players on a server (off unless given), playing a round every N seconds.
 /// </summary>
 public static class CommandLine
 {
@@ -16,6 +19,8 @@ public static class CommandLine
         {
             Console.Error.WriteLine("usage: --data-dir DIR [--port N] [--dev] [--tables DIR] [--package DIR] [--content DIR]");
             Console.Error.WriteLine("       maintenance on|off --data-dir DIR [--title TEXT] [--content-text TEXT]");
+            Console.Error.WriteLine("       news post TITLE TEXT --data-dir DIR");
+            Console.Error.WriteLine("       community invite CODE COUNT --data-dir DIR");
             return 2;
         }
         if (verbs.Count == 2 && verbs[0] == "maintenance" && verbs[1] is "on" or "off")
@@ -23,6 +28,24 @@ public static class CommandLine
             Maintenance.Switch(flags["--data-dir"]!, verbs[1] == "on", flags.GetValueOrDefault("--title"), flags.GetValueOrDefault("--content-text"));
             Console.WriteLine("maintenance " + verbs[1]);
             return 0;
+        }
+        if (verbs.Count == 4 && verbs[0] == "news" && verbs[1] == "post")
+        {
+            long id = Social.OperatorCommands.PostNews(flags["--data-dir"]!, verbs[2], verbs[3]);
+            Console.WriteLine("news " + id.ToString(CultureInfo.InvariantCulture));
+            return 0;
+        }
+        if (verbs.Count == 4 && verbs[0] == "community" && verbs[1] == "invite" &&
+            long.TryParse(verbs[2], CultureInfo.InvariantCulture, out var code) && int.TryParse(verbs[3], CultureInfo.InvariantCulture, out var count))
+        {
+            int joined = Social.OperatorCommands.Invite(flags["--data-dir"]!, code, count);
+            Console.WriteLine("joined " + joined.ToString(CultureInfo.InvariantCulture));
+            return joined > 0 ? 0 : 1;
+        }
+        if (verbs.Count > 0)
+        {
+            Console.Error.WriteLine("unknown command: " + string.Join(' ', verbs));
+            return 2;
         }
         var options = new ServerOptions
         {
@@ -34,6 +57,9 @@ public static class CommandLine
             TablesDir = flags.GetValueOrDefault("--tables"),
             PackageDir = flags.GetValueOrDefault("--package"),
             ContentDir = flags.GetValueOrDefault("--content"),
+            SimulatedCommunity = flags.ContainsKey("--simulated-community"),
+            SimulatedCommunityInterval = TimeSpan.FromSeconds(
+                flags.TryGetValue("--community-seconds", out var every) ? int.Parse(every!, CultureInfo.InvariantCulture) : 30),
         };
         await using var server = await GameServer.StartAsync(options);
         Console.WriteLine(server.BaseUrl.ToString().TrimEnd('/'));
@@ -45,16 +71,17 @@ public static class CommandLine
     {
         verbs = new List<string>();
         var flags = new Dictionary<string, string?>();
-        string[] valued = ["--data-dir", "--port", "--tables", "--package", "--content", "--title", "--content-text"];
+        string[] valued = ["--data-dir", "--port", "--community-seconds", "--tables", "--package", "--content", "--title", "--content-text"];
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--dev") flags["--dev"] = null;
+            if (args[i] is "--dev" or "--simulated-community") flags[args[i]] = null;
             else if (valued.Contains(args[i]) && i + 1 < args.Length) flags[args[i]] = args[++i];
             else if (!args[i].StartsWith("--", StringComparison.Ordinal)) verbs.Add(args[i]);
             else return null;
         }
         if (!flags.ContainsKey("--data-dir")) return null;
         if (flags.TryGetValue("--port", out var p) && !int.TryParse(p, out _)) return null;
+        if (flags.TryGetValue("--community-seconds", out var s) && !(int.TryParse(s, out var n) && n > 0)) return null;
         return flags;
     }
 }

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Pawtrek.Server.Accounts;
 using Pawtrek.Server.Content;
@@ -92,6 +93,7 @@ public static class GameServer
         IdentityCheckRoutes.Map(app, server);
         DebugRoutes.Map(app, server);
         Rewards.RewardRoutes.Map(app, server);
+        Social.SocialRoutes.Map(app, server);
         LaterFeatureRoutes.Map(app, server);
         IdentityRoutes.Map(app, server);
         ReportRoutes.Map(app, server);
@@ -114,8 +116,17 @@ public static class GameServer
         }
         if (ConfigDocument.BuiltInCopyPath(options.ResolvedContentDir) is null)
             log.LogWarning("no game configuration under {ContentDir}: serving a minimal one with no ad network", options.ResolvedContentDir);
+        Social.SimulatedCommunity? community = null;
+        Task? communityRun = null;
+        if (options.SimulatedCommunity)
+        {
+            community = new Social.SimulatedCommunity(server, Environment.TickCount);
+            await community.EnsurePopulationAsync(ct);
+            var stopping = app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+            communityRun = Task.Run(() => community.RunAsync(options.SimulatedCommunityInterval, stopping), CancellationToken.None);
+        }
         log.LogInformation("game server listening on {BaseUrl} (data in {DataDir}, schema {Schema})",
             server.BaseUrl, options.DataDir, Migrations.LatestVersion);
-        return new RunningServer(app, new Uri(server.BaseUrl), server);
+        return new RunningServer(app, new Uri(server.BaseUrl), server, community, communityRun);
     }
 }

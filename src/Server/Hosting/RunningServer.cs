@@ -8,17 +8,24 @@ public sealed class RunningServer : IAsyncDisposable
     private readonly WebApplication _app;
     private int _stopped;
 
-    internal RunningServer(WebApplication app, Uri baseUrl, Protocol.ServerContext context)
+    private readonly Task? _communityRun;
+
+    internal RunningServer(WebApplication app, Uri baseUrl, Protocol.ServerContext context, Social.SimulatedCommunity? community = null, Task? communityRun = null)
     {
         _app = app;
         BaseUrl = baseUrl;
         Context = context;
+        Community = community;
+        _communityRun = communityRun;
     }
 
     /// <summary>The server's shared state, for tests that look inside.</summary>
     internal Protocol.ServerContext Context { get; }
 
     public Uri BaseUrl { get; }
+
+    /// <summary>The simulated players, when the server keeps them (<see cref="ServerOptions.SimulatedCommunity"/>).</summary>
+    public Social.SimulatedCommunity? Community { get; }
 
     /// <summary>Completes when the host has shut down (after StopAsync or a signal).</summary>
     public Task Stopped => _app.WaitForShutdownAsync();
@@ -27,6 +34,8 @@ public sealed class RunningServer : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
         await _app.StopAsync();
+        // The community's round ends at the stop signal; let it finish before the database is left.
+        if (_communityRun is not null) await _communityRun;
         await _app.DisposeAsync();
     }
 

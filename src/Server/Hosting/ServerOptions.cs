@@ -13,6 +13,15 @@ public sealed class ServerOptions
     /// <summary>Where the server's log goes when it runs inside another program; JSON on the console when unset.</summary>
     public Microsoft.Extensions.Logging.ILoggerProvider? LoggerProvider { get; set; }
 
+    /// <summary>
+    /// Keeps a few dozen simulated players who play over time, so that a newcomer's leaderboard, messages and friend
+    /// lists are not empty. On for the server the game starts for itself; off for a server players share.
+    /// </summary>
+    public bool SimulatedCommunity { get; set; }
+
+    /// <summary>How often the simulated players play a round.</summary>
+    public TimeSpan SimulatedCommunityInterval { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>The server's notion of now; tests move it to simulate time passing.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

@@ -46,11 +46,15 @@ public static class GameEndpoint
                 if (maintenance) return MaintenanceRefusal(server, player);
                 DailyCounters.Roll(player, server.Clock.GetLocalNow());
                 server.Production.Touch(player, now);
+                Social.TourGroup.Collect(conn, tx, player);
+                double cashEarnedBefore = player.TotalMoney;
                 var answer = handler(new PlayerRequest
                 {
                     Body = body, Player = player, NowMs = now, Server = server, Connection = conn, Transaction = tx,
                     Headers = ctx.Request.Headers,
                 });
+                // Whatever the route, cash the player earned pays its inviters their share in the same transaction.
+                Social.TourGroup.ShareEarning(conn, tx, player.Id, player.TotalMoney - cashEarnedBefore, now);
                 PlayerRepository.Save(conn, tx, player, now);
                 return answer;
             });

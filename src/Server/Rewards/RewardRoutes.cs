@@ -94,7 +94,7 @@ public static class RewardRoutes
             s.BoxMultiple = Plate.Find(area)!.BoxMultiple;
             s.OpenBoxSlot = 0;
         }
-        return new OpenBoxAnswer(ok, s.BoxMultiple, Travel.Progress(s), AdsLeft(p), p.TotalAdCount,
+        return new OpenBoxAnswer(ok, s.BoxMultiple, Travel.Progress(p), AdsLeft(p), p.TotalAdCount,
             r.Rules.CityFor(p.TotalAdCount), Travel.GiftList(r.Rules, p, s));
     }
 
@@ -107,7 +107,7 @@ public static class RewardRoutes
             s.TicketAddsToday++;
             s.Tickets += Plate.TicketsPerAd;
         }
-        return new AddTicketAnswer(ok, s.Tickets, Travel.Progress(s), Plate.MaxTicketAddsPerDay - s.TicketAddsToday, AdsLeft(p),
+        return new AddTicketAnswer(ok, s.Tickets, Travel.Progress(p), Plate.MaxTicketAddsPerDay - s.TicketAddsToday, AdsLeft(p),
             p.TodayAdCount, p.TotalAdCount, r.Rules.CityFor(p.TotalAdCount), Travel.GiftList(r.Rules, p, s));
     }
 
@@ -129,7 +129,7 @@ public static class RewardRoutes
     {
         var p = r.Player;
         bool ok = Travel.ClaimGift(r.Rules, p, s, r.Body.Int32Or("index", -1));
-        return new CityBoxAnswer(ok, Travel.GiftList(r.Rules, p, s), Travel.Progress(s));
+        return new CityBoxAnswer(ok, Travel.GiftList(r.Rules, p, s), Travel.Progress(p));
     }
 
     public static ShowCityAnswer Shown(PlayerRequest r, RewardsState s)
@@ -148,6 +148,6 @@ public static class RewardRoutes
         answer["answerReward"] = s.AnsweredDay == p.Day;
         answer["cityBoxList"] = Travel.GiftList(rules, p, s);
         answer["showCityNum"] = s.ShowCity;
-        answer["totalProgress"] = Travel.Progress(s);
+        answer["totalProgress"] = Travel.Progress(p);
     }
 }

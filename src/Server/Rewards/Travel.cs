@@ -41,7 +41,11 @@ public static class Travel
 
     public static string GiftList(GameRules rules, PlayerState p, RewardsState s) => IntListText.Write(GiftStates(rules, p, s));
 
-    public static double Progress(RewardsState s) => Math.Min(MaxProgress, s.GiftProgress);
+    /// <summary>
+    /// Progress toward the must-get dog: one figure for the player, kept with its record, that merges, ad packets
+    /// and city gifts all raise.
+    /// </summary>
+    public static double Progress(PlayerState p) => Math.Min(MaxProgress, p.RedProgressPpm / 1_000_000.0);
 
     /// <summary>Claims one open gift of the current city; false when it is not open (locked, or claimed already).</summary>
     public static bool ClaimGift(GameRules rules, PlayerState p, RewardsState s, int index)
@@ -50,7 +54,8 @@ public static class Travel
         if (GiftStates(rules, p, s)[index] != GiftOpen) return false;
         int city = rules.CityFor(p.TotalAdCount);
         s.Claim(city, index);
-        s.GiftProgress = Math.Min(MaxProgress, s.GiftProgress + rules.Tables.Cities[city].GiftProgress);
+        long ppm = (long)Math.Round(rules.Tables.Cities[city].GiftProgress * 1_000_000);
+        p.RedProgressPpm = Math.Min(CashTable.MaxProgressPpm, p.RedProgressPpm + ppm);
         return true;
     }
 }

@@ -15,6 +15,18 @@ public static class DebugRoutes
         if (!server.Options.Development) return;
         app.MapPost("/debug/mode", GameEndpoint.Player(server, "/debug/mode", Apply));
         app.MapPost("/debug/board", GameEndpoint.Player(server, "/debug/board", SetBoard));
+        app.MapPost("/debug/community/invite", GameEndpoint.Player(server, "/debug/community/invite", CommunityInvite));
+    }
+
+    public sealed record CommunityInviteAnswer(bool Result, int Joined);
+
+    /// <summary>The debug panel asks simulated players to enter the player's own code.</summary>
+    public static CommunityInviteAnswer CommunityInvite(PlayerRequest r)
+    {
+        if (r.Player.Auth != 1) return new CommunityInviteAnswer(false, 0);
+        int count = Math.Clamp(r.Body.Int32Or("count", 3), 1, Social.SimulatedCommunity.Population);
+        int joined = Social.SimulatedCommunity.Invite(r.Connection, r.Transaction, r.Player.InviteCode, count, r.NowMs);
+        return new CommunityInviteAnswer(joined > 0, joined);
     }
 
     /// <summary>The panel: gold, cash, the day's ads and the city are set; the dogs join the free parks.</summary>

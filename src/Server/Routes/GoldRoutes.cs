@@ -46,7 +46,7 @@ public static class GoldRoutes
             p.TotalAdCount++;
         }
         var rewards = Rewards.RewardRoutes.Load(r);
-        return new AdGoldAnswer(gold, p.Gold, Rewards.Travel.Progress(rewards), GameRules.DailyAdLimit - p.TodayAdCount, p.TodayAdCount, p.TotalAdCount,
+        return new AdGoldAnswer(gold, p.Gold, Rewards.Travel.Progress(p), GameRules.DailyAdLimit - p.TodayAdCount, p.TodayAdCount, p.TotalAdCount,
             r.Rules.CityFor(p.TotalAdCount), Rewards.Travel.GiftList(r.Rules, p, rewards));
     }
 

@@ -10,7 +10,7 @@ public static class LaterFeatureRoutes
 {
     public static readonly string[] Routes =
     [
-        "/cash", "/abroad/cash", "/friend/list", "/write/inviter", "/rank", "/news",
+        "/cash", "/abroad/cash",
     ];
 
     public static void Map(WebApplication app, ServerContext server)

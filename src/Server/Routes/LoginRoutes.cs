@@ -99,6 +99,7 @@ public static class LoginRoutes
     {
         DailyCounters.Roll(player, r.Server.Clock.GetLocalNow());
         r.Server.Production.StartSession(player, r.NowMs);
+        Social.TourGroup.Collect(r.Connection, r.Transaction, player);
         bool firstLogin = player.FirstLoginPending;
         player.FirstLoginPending = false;
         PlayerRepository.Save(r.Connection, r.Transaction, player, r.NowMs);
@@ -107,7 +108,7 @@ public static class LoginRoutes
         var rewards = Rewards.RewardRoutes.Load(r.Connection, r.Transaction, player);
         rewards.Save(r.Connection, r.Transaction);
         Rewards.RewardRoutes.Fill(answer, r.Server.Rules, player, rewards);
-        return answer;
+        return Social.SocialRoutes.AddToLogin(answer, r.Connection, r.Transaction, player, r.Server);
     }
 
     private static (PlayerState Player, bool Created) FindOrCreate(LoginRequest r, string provider, string subject, string name, int auth)

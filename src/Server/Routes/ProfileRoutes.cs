@@ -13,6 +13,8 @@ public sealed record HideAnswer(bool Result, int Type);
 /// <summary>What a player says about themself that other players see.</summary>
 public static class ProfileRoutes
 {
+    public const long NameChangeGapMs = 2 * 3600_000;
+
     public static void Map(WebApplication app, ServerContext server)
     {
         app.MapPost("/change/nickname", GameEndpoint.Player(server, "/change/nickname", ChangeName));
@@ -23,6 +25,9 @@ public static class ProfileRoutes
     public static ChangeNameAnswer ChangeName(PlayerRequest r)
     {
         var p = r.Player;
+        // The client checks the same gap, but a client is not trusted to keep it.
+        if (p.LastChangeNameMs > 0 && r.NowMs - p.LastChangeNameMs < NameChangeGapMs)
+            return new ChangeNameAnswer(false, p.LastChangeNameMs);
         var name = UserText.Clean(r.Body.String("nickname"), UserText.MaxNicknameLength);
         if (name.Length == 0) return new ChangeNameAnswer(false, p.LastChangeNameMs);
         p.Nickname = name;

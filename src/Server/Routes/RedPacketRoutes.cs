@@ -38,7 +38,7 @@ public static class RedPacketRoutes
         app.MapPost("/double/levelred", GameEndpoint.Player(server, "/double/levelred", DoubleFirstPacket));
         app.MapPost("/five/star", GameEndpoint.Player(server, "/five/star", FiveStar));
         app.MapPost("/notice", GameEndpoint.Player(server, "/notice", _ => new NoticeAnswer(false, DividendNotice)));
-        app.MapPost("/all/record", GameEndpoint.Player(server, "/all/record", Records));
+        app.MapPost("/all/record", GameEndpoint.Player(server, "/all/record", AllRecords));
     }
 
     /// <summary>
@@ -96,6 +96,10 @@ public static class RedPacketRoutes
     }
 
     /// <summary>Event 1: who received a permanent dog's dividend today. The other events belong to features still to come.</summary>
+    /// <summary>One route for every history: today's dividends here, the tour group's earnings from the social side.</summary>
+    public static object AllRecords(PlayerRequest r) =>
+        r.Body.Int32Or("eventID", 0) == Social.TourGroup.RecordEvent ? Social.SocialRoutes.Records(r) : Records(r);
+
     public static RecordAnswer Records(PlayerRequest r)
     {
         if (r.Body.Int32("eventID") != TodayDividendEvent) return new RecordAnswer(true, []);

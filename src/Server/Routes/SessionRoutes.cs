@@ -18,10 +18,10 @@ public static class SessionRoutes
         {
             var answer = LoginAnswer.Online(r.Player, r.Server, r.NowMs);
             Rewards.RewardRoutes.Fill(answer, r.Rules, r.Player, Rewards.RewardRoutes.Load(r));
-            return answer;
+            return Social.SocialRoutes.AddToLogin(answer, r.Connection, r.Transaction, r.Player, r.Server);
         }));
         app.MapPost("/offline", GameEndpoint.Player(server, "/offline", Offline));
-        app.MapPost("/ping", GameEndpoint.Player(server, "/ping", _ => new PingAnswer(true, false)));
+        app.MapPost("/ping", GameEndpoint.Player(server, "/ping", r => new PingAnswer(true, Social.News.HasNew(r.Connection, r.Transaction, r.Player.Id))));
     }
 
     public static EmptyAnswer Offline(PlayerRequest r)

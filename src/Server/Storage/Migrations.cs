@@ -167,6 +167,9 @@ public static class Migrations
             SELECT id, created_ms, 'opening', cash_micros, cash_micros FROM players WHERE cash_micros <> 0;
         """,
         Rewards.RewardsState.Schema,
+        Social.SocialSchema.Step,
+        // Tour-group shares are collected by their receiver in its own turn, through the cash ledger.
+        "ALTER TABLE friend_earnings ADD COLUMN collected INTEGER NOT NULL DEFAULT 0;",
     ];
 
     public static int LatestVersion => Steps.Length;

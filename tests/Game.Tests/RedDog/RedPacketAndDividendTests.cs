@@ -165,8 +165,15 @@ public sealed class RedPacketAndDividendTests
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, L("几分钟限时分红犬"), 5), check.des1!.Content);
 
         clock.Advance(TimeSpan.FromSeconds(300));
-        g.Game.Host.RunFor(150, 0.1f);
-        Assert.Equal(prefix + "6.0000", dog.WalkGetDogMoney.Content);
+        // The walking dog shows the whole amount once the count is over; the settlement that follows may take
+        // the labels away in the same pump, so they are read as the count runs.
+        string? shownAtTheEnd = null;
+        for (int i = 0; i < 1600 && shownAtTheEnd == null; i++)
+        {
+            g.Game.Host.RunFor(0.1f, 0.1f);
+            if (dog.WalkGetDogMoney?.Content == prefix + "6.0000") shownAtTheEnd = dog.WalkGetDogMoney.Content;
+        }
+        Assert.Equal(prefix + "6.0000", shownAtTheEnd);
         Assert.True(g.Game.PumpUntil(() => dog.currCountState == CountState.over));
         Assert.Single(g.Sent("GCGetRedReward"));
         Assert.Equal(6, g.Login.currentMoney, 9);

@@ -33,7 +33,8 @@ public sealed class TravelMapTests
     /// <summary>One watched ad as the ad network confirms it, then the gold place that spends it.</summary>
     private static GCAdGetGold WatchAd(BoardGame g)
     {
-        RewardsGame.ServerSql(g, $"INSERT INTO ad_rewards (transaction_id, player_id, ad_unit, confirmed_ms) VALUES ('{Guid.NewGuid():N}', $id, 'unit', 0);");
+        // A confirmation the network sent just now: older ones have run out of their lifetime.
+        RewardsGame.ServerSql(g, $"INSERT INTO ad_rewards (transaction_id, player_id, ad_unit, confirmed_ms) VALUES ('{Guid.NewGuid():N}', $id, 'unit', {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()});");
         GCAdGetGold? answer = null;
         new CGAdGetGold().AddMessageEvent(a => answer = a as GCAdGetGold).SendMessage(false, 5000);
         Assert.True(g.Game.PumpUntil(() => answer != null), "the ad place answered");

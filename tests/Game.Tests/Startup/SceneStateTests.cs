@@ -125,14 +125,16 @@ public sealed class MainSceneStateTests : IDisposable
         Assert.Empty(_server.Received);
 
         ArriveInMainScene(new GCLogin { id = 7, dogList = "[3]", dogPosition = "[2]", currentCity = 1, showCityNum = 1 });
+        // The log-in itself also asks for the friend lists; only the focus messages are counted here.
+        var focus = () => _server.Received.Where(r => !r.Path.EndsWith("/friend/list", StringComparison.Ordinal)).ToArray();
         _host.World.SetFocus(false);
-        Assert.True(_host.PumpUntil(() => _server.Received.Length == 1));
-        Assert.EndsWith("/offline", _server.Received[0].Path);
-        Assert.Contains("\"dogPosition\":\"[2]\"", System.Text.Encoding.UTF8.GetString(_server.Received[0].Body));
+        Assert.True(_host.PumpUntil(() => focus().Length == 1));
+        Assert.EndsWith("/offline", focus()[0].Path);
+        Assert.Contains("\"dogPosition\":\"[2]\"", System.Text.Encoding.UTF8.GetString(focus()[0].Body));
 
         _host.World.SetFocus(true);
         Assert.True(_host.PumpUntil(() => PlayDataManager.Instance!.PlayerData.coin == 777));
-        Assert.EndsWith("/online", _server.Received[1].Path);
+        Assert.EndsWith("/online", focus()[1].Path);
     }
 
     [Fact]

@@ -22,8 +22,8 @@ public class DialogCatalogTests
     [InlineData(DialogUIName.AdGet, "Dialog/GetAdDialogBG", false)]
     [InlineData(DialogUIName.UpgradeStorage, "Dialog/UpgradeStorageLevelDialog", false)]
     [InlineData(DialogUIName.LuckPlate, "Dialog/LuckPlateDialog", false)]
-    [InlineData(DialogUIName.AboutPawtrek, "Dialog/AboutPawtrekDialog", true)]
-    [InlineData(DialogUIName.Share, "Dialog/ShareDialog", true)]
+    [InlineData(DialogUIName.Share, "Dialog/ShareDialog", false)]
+    [InlineData(DialogUIName.InputCashAccount, "Dialog/InputCashAccountDialog", true)]
     public void A_built_dialog_replaces_its_stand_in(DialogUIName name, string path, bool comingSoon)
     {
         var entry = DialogCatalog.Entries[name];

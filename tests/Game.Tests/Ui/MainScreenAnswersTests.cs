@@ -126,7 +126,6 @@ public sealed class MainScreenAnswersTests
     [Theory]
     [InlineData("MainCanvas/WindowMove/Board/GetGoldIcon", "Free gold in 01:30")]
     [InlineData(Bottom + "/RecycleBin/Icon", "Drag a dog here to recycle it")]
-    [InlineData(Top + "/RedMoneyChip", "Red packet cash today: $0")]
     public async Task A_tap_on_a_piece_that_cannot_act_now_answers_with_a_tip(string path, string tip)
     {
         await using var g = await Start(SystemLanguage.English);

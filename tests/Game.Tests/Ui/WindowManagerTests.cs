@@ -185,9 +185,11 @@ public sealed class WindowManagerTests
     public void A_dialog_not_yet_built_says_so_and_closes_with_its_close_button()
     {
         using var f = new MainSceneFixture();
-        f.Ui.OpenDialog(DialogUIName.AboutPawtrek);
+        // Every dialog of the game is built now; the stand-in a later one would wear is made directly.
+        var d = ComingSoonDialog.Build(DialogUIName.TravelGroupPlayWay, "旅行团玩法");
+        d.Transform.SetParent(f.Ui.dialogCanvas!.Transform);
+        d.GetComponent<DialogUiBase>()!.OpenDialog();
         f.Host.RunFor(0.35f);
-        var d = f.Dialog(DialogUIName.AboutPawtrek)!;
         Assert.Equal("敬请期待", d.Find("Panel/Content/Note")!.GetComponent<Text>()!.Content); // the table of this test lacks the row
         f.Tap(MainSceneFixture.CentreOf(d.Find("Panel/CloseBtn")!));
         f.Host.RunFor(0.35f);

@@ -41,7 +41,7 @@ public sealed class CashMigrationTests
             id = (await c.PostAsync("/login", new { deviceudid = "old" }))["id"]!.GetValue<long>();
         }
         using (var conn = Open(dataDir))
-            Database.Execute(conn, UndoCashStep + "ALTER TABLE ad_rewards DROP COLUMN place; DROP TABLE identity_checks; ALTER TABLE players DROP COLUMN true_name; UPDATE players SET money = 0.1 + 0.2, total_money = 2.5, total_divide_red = 1.05;");
+            Database.Execute(conn, SchemaRollback.StepsAfterSeven + "UPDATE players SET money = 0.1 + 0.2, total_money = 2.5, total_divide_red = 1.05; PRAGMA user_version=4;");
         SqliteConnection.ClearAllPools();
 
         await using var again = await ServerFixture.StartAsync(development: true, dataDir: dataDir);

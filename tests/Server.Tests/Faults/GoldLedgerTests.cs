@@ -67,8 +67,8 @@ public sealed class GoldLedgerTests
         // Back to the schema before the ledger: the later tables and the batch name go, the player stays.
         using (var conn = Open(dataDir))
         {
-            Database.Execute(conn, Pawtrek.Tests.Cash.CashMigrationTests.UndoCashStep);
-            Database.Execute(conn, "DROP TABLE player_rewards; DROP TABLE gold_ledger; ALTER TABLE players DROP COLUMN last_batch_id; ALTER TABLE players DROP COLUMN recent_batch_ids; ALTER TABLE phone_codes DROP COLUMN wrong_guesses; ALTER TABLE ad_rewards DROP COLUMN place; DROP TABLE identity_checks; ALTER TABLE players DROP COLUMN true_name; UPDATE players SET gold = 777; PRAGMA user_version=3;");
+            Database.Execute(conn, SchemaRollback.StepsAfterSeven);
+            Database.Execute(conn, "DROP TABLE gold_ledger; ALTER TABLE players DROP COLUMN last_batch_id; ALTER TABLE players DROP COLUMN recent_batch_ids; ALTER TABLE phone_codes DROP COLUMN wrong_guesses; UPDATE players SET gold = 777; PRAGMA user_version=3;");
         }
         SqliteConnection.ClearAllPools();
         await using var again = await ServerFixture.StartAsync(development: true, dataDir: dataDir);

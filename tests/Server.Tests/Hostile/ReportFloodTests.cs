@@ -81,13 +81,10 @@ public sealed class ReportFloodTests
         {
             conn.Open();
             using var cmd = conn.CreateCommand();
-            cmd.CommandText = Pawtrek.Tests.Cash.CashMigrationTests.UndoCashStep + """
+            cmd.CommandText = SchemaRollback.StepsAfterSeven + """
                 CREATE TABLE reports (id INTEGER PRIMARY KEY AUTOINCREMENT, kind TEXT NOT NULL, received_ms INTEGER NOT NULL, body BLOB NOT NULL);
                 WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 512)
                 INSERT INTO reports (kind, received_ms, body) SELECT 'event', 0, randomblob(16384) FROM n;
-                ALTER TABLE ad_rewards DROP COLUMN place;
-                DROP TABLE identity_checks;
-                ALTER TABLE players DROP COLUMN true_name;
                 PRAGMA user_version=5;
                 PRAGMA wal_checkpoint(TRUNCATE);
                 """;

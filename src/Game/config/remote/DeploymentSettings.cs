@@ -28,6 +28,7 @@ public static class DeploymentSettings
     public static string PrivacyUrl => ServerUrl + "/sorvik/merge/html/privacy.html";
     public static string UserAgreementUrl => ServerUrl + "/sorvik/merge/html/help.html";
     public static string ExcelUpdateUrl => ServerUrl + "/package/tables.zip";
+    public static string ShareDownloadUrl => ServerUrl + "/share";
 
     /// <summary>Fills the base URL into a built-in document.</summary>
     public static string Fill(string text) => (text ?? "").Replace(ServerUrlPlaceholder, ServerUrl, StringComparison.Ordinal);

@@ -24,6 +24,10 @@ public class GameConfig : RedPacketGameConfig
     public string helpCenterUrl = DeploymentSettings.HelpCenterUrl;
     public string yinsizhenceUrl = DeploymentSettings.PrivacyUrl;
     public bool isOpenBindPhone;
+    /// <summary>The page a shared link opens, and the names of the query keys the share card adds to it.</summary>
+    public string shareDownloadUrl = DeploymentSettings.ShareDownloadUrl;
+    public string shareUserIdKey = "userID";
+    public string shareTimeKey = "time";
     public int loginFailBackLoginMax = 5;
     public int ShowCommentLevel = 5;
     public bool isShowErrorTips;

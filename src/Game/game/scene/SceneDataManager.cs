@@ -228,6 +228,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         recordManager.playerCityOnValueChange += ChangeLeftConerCityNameAndbar;
         record.firstPlay = false;
         recordManager.canSave = true;
+        Pawtrek.Game.Social.FriendDataManager.Instance.RequestFriendData(null);
         recordManager.SaveData();
     }
 
@@ -273,6 +274,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
     public void OnBackLogin()
     {
         ClearWXToken();
+        Pawtrek.Game.Social.FriendDataManager.Instance.ClearData();
         StopAllRoutines();
         World.SceneManager.LoadScene(0);
     }

@@ -25,6 +25,7 @@ public static class MainSceneView
         var record = managers.AddComponent<PlayDataManager>();
         var ui = managers.AddComponent<GameUiManager>();
         var windows = managers.AddComponent<WindowsController>();
+        Pawtrek.Game.Social.SocialItems.Register(world, ui);
 
         var main = UiFactory.Canvas(world, "MainCanvas", MainOrder);
         var mainMove = Mover(main.Transform);

@@ -16,16 +16,8 @@ public static class DialogCatalog
     /// <summary>Dialogs still to come, with the path and title their frame already has.</summary>
     private static readonly (DialogUIName Name, string Path, string TitleKey)[] ComingSoon =
     [
-        (DialogUIName.Explain, GlobalConfig.Explain, "说明"),
-        (DialogUIName.InputInviteCode, GlobalConfig.Inviter, "填写邀请人"),
         (DialogUIName.InputCashAccount, GlobalConfig.InputCashAccount, "提现账户"),
-        (DialogUIName.ChangeNickName, GlobalConfig.ChangeNickName, "修改昵称"),
-        (DialogUIName.PrivteSetting, GlobalConfig.PrivateSetting, "隐私设置"),
-        (DialogUIName.SocialInfomationSetting, GlobalConfig.SocialInfoMationSetting, "社交信息"),
-        (DialogUIName.AboutPawtrek, GlobalConfig.AboutPawtrek, "关于"),
-        (DialogUIName.FriendInfo, GlobalConfig.FriendInfo, "好友信息"),
         (DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录"),
-        (DialogUIName.Share, GlobalConfig.Share, "分享"),
     ];
 
     private static readonly Lazy<IReadOnlyDictionary<DialogUIName, Entry>> All = new(Collect);

@@ -1,0 +1,44 @@
+using Microsoft.Data.Sqlite;
+
+namespace Pawtrek.Server.Social;
+
+/// <summary>Short forms for the parameterised statements of the social tables.</summary>
+internal static class Sql
+{
+    public static SqliteCommand Command(SqliteConnection conn, SqliteTransaction? tx, string text, params (string Name, object Value)[] args)
+    {
+        var cmd = conn.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = text;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    public static int Execute(SqliteConnection conn, SqliteTransaction? tx, string text, params (string, object)[] args)
+    {
+        using var cmd = Command(conn, tx, text, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    public static object? Scalar(SqliteConnection conn, SqliteTransaction? tx, string text, params (string, object)[] args)
+    {
+        using var cmd = Command(conn, tx, text, args);
+        var v = cmd.ExecuteScalar();
+        return v is DBNull ? null : v;
+    }
+
+    public static long Long(SqliteConnection conn, SqliteTransaction? tx, string text, params (string, object)[] args) =>
+        Scalar(conn, tx, text, args) is { } v ? Convert.ToInt64(v) : 0;
+
+    public static double Double(SqliteConnection conn, SqliteTransaction? tx, string text, params (string, object)[] args) =>
+        Scalar(conn, tx, text, args) is { } v ? Convert.ToDouble(v) : 0;
+
+    public static List<T> Rows<T>(SqliteConnection conn, SqliteTransaction? tx, string text, Func<SqliteDataReader, T> read, params (string, object)[] args)
+    {
+        using var cmd = Command(conn, tx, text, args);
+        using var reader = cmd.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read()) rows.Add(read(reader));
+        return rows;
+    }
+}
