@@ -34,5 +34,7 @@ public static class CashReasons
     public const string Recycle = "recycle";
     public const string DailyDividend = "daily-dividend";
     public const string CashOut = "cash-out";
+    /// <summary>A cash-out the payout provider refused, put back.</summary>
+    public const string CashOutRefunded = "cash-out-refunded";
     public const string Debug = "debug";
 }

@@ -76,6 +76,7 @@ public static class GameServer
         SessionRoutes.Map(app, server);
         ProfileRoutes.Map(app, server);
         PhoneRoutes.Map(app, server);
+        Wallet.WalletRoutes.Map(app, server);
         DebugRoutes.Map(app, server);
         LaterFeatureRoutes.Map(app, server);
         IdentityRoutes.Map(app, server);
@@ -84,6 +85,8 @@ public static class GameServer
         ContentRoutes.Map(app, server, () => config!, package);
 
         await app.StartAsync(ct);
+        var payouts = new Wallet.PayoutProvider(server);
+        _ = Task.Run(() => payouts.RunAsync(app.Lifetime.ApplicationStopping), CancellationToken.None);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseUrl = new Uri(address.Replace("[::1]", "127.0.0.1"));
         server.BaseUrl = baseUrl.GetLeftPart(UriPartial.Authority);

@@ -16,6 +16,9 @@ public sealed class ServerOptions
     /// <summary>The server's notion of now; tests move it to simulate time passing.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>How long the stand-in payout provider takes to answer a cash-out, by <see cref="Clock"/>.</summary>
+    public TimeSpan PayoutDelay { get; set; } = Wallet.CashOutTable.DefaultPayoutDelay;
+
     internal string DefaultDataRoot => Path.Combine(AppContext.BaseDirectory, "data");
     internal string ResolvedTablesDir => TablesDir ?? Path.Combine(DefaultDataRoot, "tables");
     internal string ResolvedPackageDir => PackageDir ?? Path.Combine(DefaultDataRoot, "package");

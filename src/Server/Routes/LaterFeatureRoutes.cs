@@ -11,7 +11,7 @@ public static class LaterFeatureRoutes
     public static readonly string[] Routes =
     [
         "/turntable/trigger", "/turntable/box", "/turntable/add", "/answer", "/city/box", "/show/city",
-        "/cash", "/abroad/cash", "/friend/list", "/write/inviter", "/rank", "/news", "/true/name",
+        "/friend/list", "/write/inviter", "/rank", "/news", "/true/name",
     ];
 
     public static void Map(WebApplication app, ServerContext server)

@@ -95,10 +95,12 @@ public static class RedPacketRoutes
         return new FiveStarAnswer(p.TodayAdCount, p.TodayMergeCount, 0, p.TodayRedPacketCount, 0, r.Rules.CityFor(p.TotalAdCount));
     }
 
-    /// <summary>Event 1: who received a permanent dog's dividend today. The other events belong to features still to come.</summary>
+    /// <summary>Event 1: who received a permanent dog's dividend today; event 3: the player's cash-outs. Event 2 belongs to travel, still to come.</summary>
     public static RecordAnswer Records(PlayerRequest r)
     {
-        if (r.Body.Int32("eventID") != TodayDividendEvent) return new RecordAnswer(true, []);
+        int eventId = r.Body.Int32("eventID");
+        if (eventId == Wallet.WalletRoutes.CashOutEvent) return Wallet.WalletRoutes.Records(r);
+        if (eventId != TodayDividendEvent) return new RecordAnswer(true, []);
         var now = r.Server.Clock.GetLocalNow();
         long midnight = new DateTimeOffset(now.Date, now.Offset).ToUnixTimeMilliseconds();
         var rows = CashLedger.Paid(r.Connection, r.Transaction, CashReasons.DailyDividend, midnight, MaxRecordRows)

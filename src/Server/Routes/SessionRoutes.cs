@@ -16,7 +16,8 @@ public static class SessionRoutes
         // The endpoint has already settled production and marked the player online.
         app.MapPost("/online", GameEndpoint.Player(server, "/online", r => LoginAnswer.Online(r.Player, r.Server, r.NowMs)));
         app.MapPost("/offline", GameEndpoint.Player(server, "/offline", Offline));
-        app.MapPost("/ping", GameEndpoint.Player(server, "/ping", _ => new PingAnswer(true, false)));
+        app.MapPost("/ping", GameEndpoint.Player(server, "/ping",
+            r => new PingAnswer(true, Wallet.WalletNews.HasUnread(r.Connection, r.Transaction, r.Player.Id))));
     }
 
     public static EmptyAnswer Offline(PlayerRequest r)

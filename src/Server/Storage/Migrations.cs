@@ -132,6 +132,13 @@ public static class Migrations
         INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros)
             SELECT id, created_ms, 'opening', cash_micros, cash_micros FROM players WHERE cash_micros <> 0;
         """,
+        // The wallet: how many cash-outs a player made, its payout accounts, the queued and answered payouts, and
+        // the messages they leave.
+        """
+        ALTER TABLE players ADD COLUMN cash_count INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN abroad_account TEXT NOT NULL DEFAULT '';
+        ALTER TABLE players ADD COLUMN abroad_account2 TEXT NOT NULL DEFAULT '';
+        """ + Wallet.Payouts.Schema + Wallet.WalletNews.Schema,
     ];
 
     public static int LatestVersion => Steps.Length;
