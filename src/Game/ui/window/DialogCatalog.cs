@@ -19,7 +19,6 @@ public static class DialogCatalog
         (DialogUIName.LuckPlate, GlobalConfig.LuckPlate, "幸运转盘"),
         (DialogUIName.Explain, GlobalConfig.Explain, "说明"),
         (DialogUIName.InputInviteCode, GlobalConfig.Inviter, "填写邀请人"),
-        (DialogUIName.InputCashAccount, GlobalConfig.InputCashAccount, "提现账户"),
         (DialogUIName.ChangeNickName, GlobalConfig.ChangeNickName, "修改昵称"),
         (DialogUIName.BindPhoneNumber, GlobalConfig.BindPhoneNumber, "绑定手机"),
         (DialogUIName.PrivteSetting, GlobalConfig.PrivateSetting, "隐私设置"),
@@ -28,7 +27,6 @@ public static class DialogCatalog
         (DialogUIName.FriendInfo, GlobalConfig.FriendInfo, "好友信息"),
         (DialogUIName.UnlockCity, GlobalConfig.UnlockCity, "解锁新城市"),
         (DialogUIName.OpenCityBox, GlobalConfig.OpenCityBox, "城市宝箱"),
-        (DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录"),
         (DialogUIName.Share, GlobalConfig.Share, "分享"),
         (DialogUIName.DebugMode, GlobalConfig.DebugMode, "调试"),
     ];
