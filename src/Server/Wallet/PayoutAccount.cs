@@ -9,7 +9,7 @@ namespace Pawtrek.Server.Wallet;
 /// </summary>
 public static partial class PayoutAccount
 {
-    public const int MinLength = 3;
+    public const int MinLength = 2;
     public const int MaxLength = 64;
 
     /// <summary>The account as it will be stored, or null when the service would not take it.</summary>

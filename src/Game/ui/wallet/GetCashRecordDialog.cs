@@ -96,14 +96,14 @@ public sealed class CashRecordItem : Component
         item.background.Color = item.background.Sprite == null ? Palette.Panel : Color.White;
         item.background.RaycastTarget = false;
         root.AddComponent<LayoutElement>().PreferredHeight = Height;
-        item.title = GameUi.Label(root.Transform, "Title", "", new Vector2(340, 44), GameUi.BodySize, Palette.Ink, Alignment.Left, bold: true);
+        item.title = GameUi.Label(root.Transform, "Title", "", new Vector2(380, 44), GameUi.BodySize, Palette.Ink, Alignment.Left, bold: true);
         item.title.Transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, -18));
         item.title.Wrap = false;
         item.title.MinFontSize = 18;
         item.time = GameUi.Label(root.Transform, "Time", "", new Vector2(340, 34), GameUi.SmallSize, Palette.Disabled, Alignment.Left);
         item.time.Transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 24));
         item.time.Wrap = false;
-        item.moneyNum = GameUi.Label(root.Transform, "MoneyNum", "", new Vector2(160, 56), GameUi.NumberSize, Palette.Ink, Alignment.Right, bold: true);
+        item.moneyNum = GameUi.Label(root.Transform, "MoneyNum", "", new Vector2(100, 56), GameUi.NumberSize, Palette.Ink, Alignment.Right, bold: true);
         item.moneyNum.Transform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0));
         item.moneyNum.RichText = true;
         item.moneyNum.Wrap = false;

@@ -287,13 +287,18 @@ public sealed class MyWalletPage : InsertUIBase
             double fee = Math.Round(amount * (double)FeeRate, 2);
             if (fee < 0.01) fee = 0;
             if (shouXuNum != null) shouXuNum.Content = fee.ToString(CultureInfo.InvariantCulture);
+            var record = PlayDataManager.Instance?.PlayerData;
             if (CurrentLogin.Data is { } login)
             {
                 // The balance already holds what a running dividend dog has counted up; SetCurrMoney adds that again.
                 login.SetCurrMoney(login.currentMoney - login.fakerAddMoney - amount);
+                // The first amount is for a first cash-out only, and positions shift by one from now on: the list
+                // shown must shift with them, or the next row would name the amount beside it.
+                if ((record?.cashCount ?? login.cashCount) == 0 && answer.cashCount > 0 && login.cashList.Length > 0)
+                    login.cashList = login.cashList[1..];
                 login.cashCount = answer.cashCount;
             }
-            if (PlayDataManager.Instance is { } record) record.PlayerData.cashCount = answer.cashCount;
+            if (record != null) record.cashCount = answer.cashCount;
         }
         else
         {
@@ -358,6 +363,10 @@ public sealed class CashItem : Component
             cashNum.Color = on ? Color.White : Grey;
             cashNum.ShadowColor = on ? Palette.Shadow : null;
         }
-        if (toggle?.TargetGraphic is Image box) box.Color = on ? Palette.Primary : (box.Sprite == null ? Palette.Slot : Color.White);
+        if (toggle?.TargetGraphic is not Image box) return;
+        // The chosen amount wears the button's orange; a tint over the park's green would only darken it.
+        var sprite = GameUi.Sprite(on ? "ui/button/primary" : "ui/slot");
+        box.Sprite = sprite;
+        box.Color = sprite != null ? Color.White : on ? Palette.Primary : Palette.Slot;
     }
 }
