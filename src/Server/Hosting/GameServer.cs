@@ -86,7 +86,7 @@ public static class GameServer
 
         await app.StartAsync(ct);
         var payouts = new Wallet.PayoutProvider(server);
-        _ = Task.Run(() => payouts.RunAsync(app.Lifetime.ApplicationStopping), CancellationToken.None);
+        var payoutLoop = Task.Run(() => payouts.RunAsync(app.Lifetime.ApplicationStopping), CancellationToken.None);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseUrl = new Uri(address.Replace("[::1]", "127.0.0.1"));
         server.BaseUrl = baseUrl.GetLeftPart(UriPartial.Authority);
@@ -104,6 +104,6 @@ public static class GameServer
             log.LogWarning("no game configuration under {ContentDir}: serving a minimal one with no ad network", options.ResolvedContentDir);
         log.LogInformation("game server listening on {BaseUrl} (data in {DataDir}, schema {Schema})",
             server.BaseUrl, options.DataDir, Migrations.LatestVersion);
-        return new RunningServer(app, new Uri(server.BaseUrl));
+        return new RunningServer(app, new Uri(server.BaseUrl), payoutLoop);
     }
 }

@@ -6,12 +6,14 @@ namespace Pawtrek.Server;
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly Task _background;
     private int _stopped;
 
-    internal RunningServer(WebApplication app, Uri baseUrl)
+    internal RunningServer(WebApplication app, Uri baseUrl, Task? background = null)
     {
         _app = app;
         BaseUrl = baseUrl;
+        _background = background ?? Task.CompletedTask;
     }
 
     public Uri BaseUrl { get; }
@@ -23,6 +25,9 @@ public sealed class RunningServer : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
         await _app.StopAsync();
+        // Work the server runs on its own ends with the host's stopping signal; it must be over before the
+        // database and the logger go.
+        await _background.ConfigureAwait(false);
         await _app.DisposeAsync();
     }
 
