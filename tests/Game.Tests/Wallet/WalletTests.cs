@@ -103,6 +103,15 @@ public sealed class WalletTests
         Assert.Equal(CashType.PayPal, page.currCashType);
         Assert.Equal("PayPal", page.cashTypeText!.Content);
 
+        // Five is beyond the balance: told here, nothing sent.
+        w.Tap(page.CashItems[1].toggle!);
+        Assert.Same(page.CashItems[1], page.currChose);
+        w.Tap(page.commitButton!);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, L("满多少才能提现"), "5"), w.G.LastTip);
+        w.G.Game.PumpFor(3);
+        Assert.Empty(w.SentCash());
+
+        w.Tap(page.CashItems[0].toggle!);
         w.Tap(page.commitButton!);
         w.Answered(0);
         var sent = Assert.Single(w.SentCash());

@@ -53,7 +53,8 @@ public sealed class WalletRouteTests
         Assert.Null(CashLedger.Disagreement(entries, stored));
         Assert.Equal(500_000, stored);
         Assert.Equal(-1_000_000, Assert.Single(entries, e => e.Reason == "cash-out").DeltaMicros);
-        Assert.Single(await HistoryAsync(w));
+        var queued = Assert.Single(await HistoryAsync(w))!;
+        Assert.Equal((WalletRoutes.RecordQueued, 1.0), (queued["recordType"]!.GetValue<int>(), queued["param"]!.GetValue<double>()));
     }
 
     [Fact]
