@@ -128,6 +128,37 @@ public sealed class WalletRouteTests
         Assert.Equal("", login.S("abroadAccount2"));
     }
 
+    [Fact]
+    public async Task A_payout_queued_before_a_restart_is_answered_after_it_once()
+    {
+        var dataDir = ServerFixture.NewDataDir();
+        long id;
+        await using (var first = await ServerFixture.StartAsync(development: true, dataDir: dataDir))
+        {
+            using var c = first.Client();
+            id = (await c.PostAsync("/login", new { deviceudid = "restart" })).I("id");
+            c.UserId = id;
+            await c.PostAsync("/debug/mode", new { money = 7 });
+            Assert.True((await c.PostAsync("/abroad/cash", new { account = "gone@example.invalid", type = 1 })).B("result"));
+            Assert.True((await c.PostAsync("/cash", new { cashNum = 1, type = 1 })).B("result"));
+        }
+
+        await using var again = await ServerFixture.StartAsync(development: true, dataDir: dataDir);
+        using var client = again.Client();
+        client.UserId = id;
+        again.Clock.Advance(CashOutTable.DefaultPayoutDelay + TimeSpan.FromSeconds(1));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while ((await client.PostAsync("/login", new { deviceudid = "restart" })).D("currentMoney") != 7 && DateTime.UtcNow < deadline)
+            await Task.Delay(50);
+        await Task.Delay(4 * PayoutProvider.PollEvery);
+
+        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDir, Database.FileName), Pooling = false }.ToString());
+        conn.Open();
+        var entries = CashLedger.Read(conn, id);
+        Assert.Equal(["debug", "cash-out", "cash-out-refunded"], entries.Select(e => e.Reason).ToArray());
+        Assert.Null(CashLedger.Disagreement(entries, 7_000_000));
+    }
+
     [Theory]
     [InlineData("someone@example.com", 1, "someone@example.com")]
     [InlineData(" some one@exa mple.com ", 2, "someone@example.com")]
