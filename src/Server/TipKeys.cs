@@ -15,7 +15,6 @@ public static class TipKeys
     public const string FreeGoldNotReady = "时间未到";
     public const string WarehouseTopLevel = "仓库已达最高等级";
     public const string RedDogCannotLeave = "红包犬不能出售";
-    public const string FeatureNotOpen = "功能暂未开放";
     public const string NicknameEmpty = "昵称不能为空";
     public const string AlreadyCollected = "已领取";
     public const string CodeSent = "验证码已发送";
@@ -29,7 +28,7 @@ public static class TipKeys
     public static readonly IReadOnlyList<string> All =
     [
         NotEnoughGold, BoardFull, WarehouseFull, TryAgain, NoAdsLeft, FiveElementsMissing, FreeGoldNotReady,
-        WarehouseTopLevel, RedDogCannotLeave, FeatureNotOpen, NicknameEmpty, AlreadyCollected, CodeSent, WrongCode, WrongPhone, Maintenance,
+        WarehouseTopLevel, RedDogCannotLeave, NicknameEmpty, AlreadyCollected, CodeSent, WrongCode, WrongPhone, Maintenance,
         WrongInviteCode, NicknameTooSoon,
     ];
 }

@@ -34,6 +34,8 @@ public static class CashReasons
     public const string Recycle = "recycle";
     public const string DailyDividend = "daily-dividend";
     public const string CashOut = "cash-out";
+    /// <summary>A cash-out the payout provider refused, put back.</summary>
+    public const string CashOutRefunded = "cash-out-refunded";
     public const string Debug = "debug";
     /// <summary>The shares of invitees' earnings, collected by the inviter in its own turn.</summary>
     public const string TourGroup = "tour-group";

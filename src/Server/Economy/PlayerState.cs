@@ -76,6 +76,12 @@ public sealed class PlayerState
     /// <summary>The identity check passed.</summary>
     public bool TrueName { get; set; }
 
+    /// <summary>Cash-outs the provider was asked for; the first-only amount is offered while it is 0.</summary>
+    public int CashCount { get; set; }
+    /// <summary>The payout account for PayPal, and the one Google and Amazon share.</summary>
+    public string AbroadAccount { get; set; } = "";
+    public string AbroadAccount2 { get; set; } = "";
+
     /// <summary>The last merge batch applied and the answer it got, so a resent batch is answered, not replayed.</summary>
     public string LastBatchKey { get; set; } = "";
     public string LastBatchAnswer { get; set; } = "";

@@ -91,16 +91,18 @@ public static class GameServer
         ProfileRoutes.Map(app, server);
         PhoneRoutes.Map(app, server);
         IdentityCheckRoutes.Map(app, server);
+        Wallet.WalletRoutes.Map(app, server);
         DebugRoutes.Map(app, server);
         Rewards.RewardRoutes.Map(app, server);
         Social.SocialRoutes.Map(app, server);
-        LaterFeatureRoutes.Map(app, server);
         IdentityRoutes.Map(app, server);
         ReportRoutes.Map(app, server);
         Ads.AdRewardRoutes.Map(app, server, Ads.AdRewardKey.LoadOrCreate(options.DataDir));
         ContentRoutes.Map(app, server, () => config!, package);
 
         await app.StartAsync(ct);
+        var payouts = new Wallet.PayoutProvider(server);
+        var payoutLoop = Task.Run(() => payouts.RunAsync(app.Lifetime.ApplicationStopping), CancellationToken.None);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseUrl = new Uri(address.Replace("[::1]", "127.0.0.1"));
         server.BaseUrl = baseUrl.GetLeftPart(UriPartial.Authority);
@@ -127,6 +129,6 @@ public static class GameServer
         }
         log.LogInformation("game server listening on {BaseUrl} (data in {DataDir}, schema {Schema})",
             server.BaseUrl, options.DataDir, Migrations.LatestVersion);
-        return new RunningServer(app, new Uri(server.BaseUrl), server, community, communityRun);
+        return new RunningServer(app, new Uri(server.BaseUrl), server, community, communityRun, payoutLoop);
     }
 }

@@ -6,17 +6,20 @@ namespace Pawtrek.Server;
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly Task _background;
     private int _stopped;
 
     private readonly Task? _communityRun;
 
-    internal RunningServer(WebApplication app, Uri baseUrl, Protocol.ServerContext context, Social.SimulatedCommunity? community = null, Task? communityRun = null)
+    internal RunningServer(WebApplication app, Uri baseUrl, Protocol.ServerContext context, Social.SimulatedCommunity? community = null,
+        Task? communityRun = null, Task? background = null)
     {
         _app = app;
         BaseUrl = baseUrl;
         Context = context;
         Community = community;
         _communityRun = communityRun;
+        _background = background ?? Task.CompletedTask;
     }
 
     /// <summary>The server's shared state, for tests that look inside.</summary>
@@ -34,8 +37,10 @@ public sealed class RunningServer : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
         await _app.StopAsync();
-        // The community's round ends at the stop signal; let it finish before the database is left.
+        // Work the server runs on its own (the community's rounds, the payout provider) ends with the host's
+        // stopping signal; it must be over before the database and the logger go.
         if (_communityRun is not null) await _communityRun;
+        await _background.ConfigureAwait(false);
         await _app.DisposeAsync();
     }
 

@@ -33,6 +33,8 @@ public sealed class ServerOptions
 
     /// <summary>What one client may take of the server; see <see cref="ServerLimits"/> for the defaults.</summary>
     public ServerLimits Limits { get; set; } = new();
+    /// <summary>How long the stand-in payout provider takes to answer a cash-out, by <see cref="Clock"/>.</summary>
+    public TimeSpan PayoutDelay { get; set; } = Wallet.CashOutTable.DefaultPayoutDelay;
 
     internal string DefaultDataRoot => Path.Combine(AppContext.BaseDirectory, "data");
     internal string ResolvedTablesDir => TablesDir ?? Path.Combine(DefaultDataRoot, "tables");

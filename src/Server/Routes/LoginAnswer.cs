@@ -24,8 +24,8 @@ public static class LoginAnswer
             // Today's ad counters start again at the next local midnight, when DailyCounters rolls them.
             ["countDown"] = NextDailyReset(server.Clock),
             ["totalProgress"] = MergeRoutes.Progress(p),
-            ["abroadAccount"] = "",
-            ["cashList"] = new JsonArray(),
+            ["abroadAccount"] = p.AbroadAccount,
+            ["cashList"] = new JsonArray(Wallet.CashOutTable.OfferedTo(p.CashCount).Select(a => (JsonNode)a).ToArray()),
             ["todayCityProgress"] = 0.0,
             ["currentCity"] = city,
             ["surplusCityBoxNum"] = 0,
@@ -38,7 +38,7 @@ public static class LoginAnswer
             ["inviterInfo"] = "",
             ["qq"] = p.Qq,
             ["weChat"] = p.WeChat,
-            ["abroadAccount2"] = "",
+            ["abroadAccount2"] = p.AbroadAccount2,
             ["friendMoney"] = 0.0,
             ["friendMultiple"] = rules.FriendMultiple(),
             ["surplusTurntableNum"] = 0,
@@ -74,7 +74,7 @@ public static class LoginAnswer
             ["nextPrice"] = rules.NextPrice(p),
             ["hideToInviter"] = p.HideToInviter,
             ["hideToFriend"] = p.HideToFriend,
-            ["cashCount"] = 0,
+            ["cashCount"] = p.CashCount,
             ["lastChangeNameTime"] = p.LastChangeNameMs,
             ["friendNum"] = 0,
             // The running dividend dog's cash is not in currentMoney until it is settled; the client counts it up.

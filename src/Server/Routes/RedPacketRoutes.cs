@@ -95,14 +95,15 @@ public static class RedPacketRoutes
         return new FiveStarAnswer(p.TodayAdCount, p.TodayMergeCount, 0, p.TodayRedPacketCount, 0, r.Rules.CityFor(p.TotalAdCount));
     }
 
-    /// <summary>Event 1: who received a permanent dog's dividend today. The other events belong to features still to come.</summary>
-    /// <summary>One route for every history: today's dividends here, the tour group's earnings from the social side.</summary>
+    /// <summary>One route for every history: today's dividends (1) and the cash-outs (3) here, the tour group's earnings (2) from the social side.</summary>
     public static object AllRecords(PlayerRequest r) =>
         r.Body.Int32Or("eventID", 0) == Social.TourGroup.RecordEvent ? Social.SocialRoutes.Records(r) : Records(r);
 
     public static RecordAnswer Records(PlayerRequest r)
     {
-        if (r.Body.Int32("eventID") != TodayDividendEvent) return new RecordAnswer(true, []);
+        int eventId = r.Body.Int32("eventID");
+        if (eventId == Wallet.WalletRoutes.CashOutEvent) return Wallet.WalletRoutes.Records(r);
+        if (eventId != TodayDividendEvent) return new RecordAnswer(true, []);
         var now = r.Server.Clock.GetLocalNow();
         long midnight = new DateTimeOffset(now.Date, now.Offset).ToUnixTimeMilliseconds();
         var rows = CashLedger.Paid(r.Connection, r.Transaction, CashReasons.DailyDividend, midnight, MaxRecordRows)

@@ -170,6 +170,13 @@ public static class Migrations
         Social.SocialSchema.Step,
         // Tour-group shares are collected by their receiver in its own turn, through the cash ledger.
         "ALTER TABLE friend_earnings ADD COLUMN collected INTEGER NOT NULL DEFAULT 0;",
+        // The wallet: how many cash-outs a player made, its payout accounts, the queued and answered payouts, and
+        // the messages they leave.
+        """
+        ALTER TABLE players ADD COLUMN cash_count INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN abroad_account TEXT NOT NULL DEFAULT '';
+        ALTER TABLE players ADD COLUMN abroad_account2 TEXT NOT NULL DEFAULT '';
+        """ + Wallet.Payouts.Schema + Wallet.WalletNews.Schema,
     ];
 
     public static int LatestVersion => Steps.Length;

@@ -76,6 +76,9 @@ internal static class PlayerColumns
         I("today_red_packet_count", p => p.TodayRedPacketCount, (p, v) => p.TodayRedPacketCount = v),
         L("red_progress_ppm", p => p.RedProgressPpm, (p, v) => p.RedProgressPpm = v),
         I("dividend_day", p => p.DividendDay, (p, v) => p.DividendDay = v),
+        I("cash_count", p => p.CashCount, (p, v) => p.CashCount = v),
+        S("abroad_account", p => p.AbroadAccount, (p, v) => p.AbroadAccount = v),
+        S("abroad_account2", p => p.AbroadAccount2, (p, v) => p.AbroadAccount2 = v),
         S("recent_batch_ids", p => string.Join(' ', p.RecentBatchIds), (p, v) => p.RecentBatchIds = v.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList()),
     ];
 

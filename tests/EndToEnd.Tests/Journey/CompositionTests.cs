@@ -17,11 +17,6 @@ public class CompositionTests
         "NetworkManager.RequestSent",
     ];
 
-    // Connected by features still to come; each leaves this list with its feature.
-    private static readonly HashSet<string> WaitingForTheirFeature =
-    [
-        "FengHongGou.MoneyCounterPosition",   // the walk scene's money counter
-    ];
 
     [Fact]
     public async Task Every_hook_of_the_game_is_connected_once_the_main_scene_shows()
@@ -51,7 +46,7 @@ public class CompositionTests
             Assert.NotNull(host.World.Find("MainCanvas"));
 
             var unset = StaticHooks(typeof(Pawtrek.Game.GameBootstrap).Assembly)
-                .Where(h => h.Value == null && !Subscriptions.Contains(h.Name) && !WaitingForTheirFeature.Contains(h.Name))
+                .Where(h => h.Value == null && !Subscriptions.Contains(h.Name))
                 .Select(h => h.Name)
                 .ToList();
             Assert.True(unset.Count == 0, "not connected by the App: " + string.Join(", ", unset));

@@ -23,7 +23,7 @@ public class DialogCatalogTests
     [InlineData(DialogUIName.UpgradeStorage, "Dialog/UpgradeStorageLevelDialog", false)]
     [InlineData(DialogUIName.LuckPlate, "Dialog/LuckPlateDialog", false)]
     [InlineData(DialogUIName.Share, "Dialog/ShareDialog", false)]
-    [InlineData(DialogUIName.InputCashAccount, "Dialog/InputCashAccountDialog", true)]
+    [InlineData(DialogUIName.InputCashAccount, "Dialog/InputCashAccountDialog", false)]
     public void A_built_dialog_replaces_its_stand_in(DialogUIName name, string path, bool comingSoon)
     {
         var entry = DialogCatalog.Entries[name];

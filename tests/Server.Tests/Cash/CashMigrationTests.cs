@@ -6,8 +6,18 @@ namespace Pawtrek.Tests.Cash;
 
 public sealed class CashMigrationTests
 {
+    /// <summary>Takes a database back to the schema before the wallet.</summary>
+    public const string UndoWalletStep = """
+        DROP TABLE wallet_news;
+        DROP TABLE cash_outs;
+        ALTER TABLE players DROP COLUMN cash_count;
+        ALTER TABLE players DROP COLUMN abroad_account;
+        ALTER TABLE players DROP COLUMN abroad_account2;
+
+        """;
+
     /// <summary>Takes a database back to the schema before cash was counted in millionths.</summary>
-    public const string UndoCashStep = """
+    public const string UndoCashStep = UndoWalletStep + """
         DROP TABLE cash_ledger;
         ALTER TABLE players ADD COLUMN money REAL NOT NULL DEFAULT 0;
         ALTER TABLE players ADD COLUMN total_money REAL NOT NULL DEFAULT 0;

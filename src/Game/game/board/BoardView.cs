@@ -19,6 +19,7 @@ public static class BoardView
         world.Resources.RegisterTemplate(Dialogs.StorageItem.TemplatePath, Dialogs.StorageItem.Build);
         world.Resources.RegisterTemplate(RedDog.TimeDivideDog.CountDownItemPath, RedDog.TimeDivideDog.BuildCountDownItem);
         world.Resources.RegisterTemplate(RedDog.TodayRedDogItem.TemplatePath, RedDog.TodayRedDogItem.Build);
+        world.Resources.RegisterTemplate(Wallet.CashRecordItem.TemplatePath, Wallet.CashRecordItem.Build);
 
         var board = mainMove.Find("Board") ?? mainMove;
         var manager = board.GameObject.AddComponent<DogsManager>();

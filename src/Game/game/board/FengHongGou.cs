@@ -21,9 +21,6 @@ public sealed class FengHongGou : Component
     public Vector2 startPos;
     public float timer;
 
-    /// <summary>The world position of the money counter; the walk scene supplies it.</summary>
-    public static Func<Vector2?>? MoneyCounterPosition;
-
     public static FengHongGou Attach(Transform figure)
     {
         var dog = figure.GameObject.AddComponent<FengHongGou>();
@@ -50,7 +47,8 @@ public sealed class FengHongGou : Component
     protected override void Start()
     {
         if (moneyIconList.Count > 0) startPos = moneyIconList[0].AnchoredPosition;
-        if (flyDest != null && MoneyCounterPosition?.Invoke() is { } counter) flyDest.Position = counter;
+        // The coins fly to the walk scene's money counter.
+        if (flyDest != null && Pawtrek.Game.Travel.TravelBg.Instance?.GetPlayerMoneyTran() is { } counter) flyDest.Position = counter.Position;
         flyCount = new float[moneyIconList.Count];
         for (int i = 0; i < flyCount.Length; i++) flyCount[i] = i * flyInterval;
     }

@@ -16,8 +16,6 @@ public static class DialogCatalog
     /// <summary>Dialogs still to come, with the path and title their frame already has.</summary>
     private static readonly (DialogUIName Name, string Path, string TitleKey)[] ComingSoon =
     [
-        (DialogUIName.InputCashAccount, GlobalConfig.InputCashAccount, "提现账户"),
-        (DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录"),
     ];
 
     private static readonly Lazy<IReadOnlyDictionary<DialogUIName, Entry>> All = new(Collect);
