@@ -171,10 +171,15 @@ public sealed class DogItem : MergeSystem, IBoardDog, IBeginDragHandler, IDragHa
         Transform.LocalScale = Vector2.One;
     }
 
-    public void OnDrag(PointerEventData eventData) => Transform.Position = eventData.Position;
+    public void OnDrag(PointerEventData eventData)
+    {
+        Transform.Position = eventData.Position;
+        DogsManager.instance?.ShowDropTarget(this, eventData.Position);
+    }
 
     public void OnEndDrag(PointerEventData eventData)
     {
+        DogsManager.instance?.ClearDropTarget();
         if (image != null) image.RaycastTarget = true;
         Log.Info("结束拖动");
         DogsManager.instance?.Drop(this, eventData.PointerCurrentRaycast);
