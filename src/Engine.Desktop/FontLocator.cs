@@ -29,8 +29,12 @@ public static class FontLocator
         var regular = Match("DejaVu Sans:style=Book") ?? Match("sans-serif");
         var bold = Match("DejaVu Sans:style=Bold") ?? Match("sans-serif:bold");
         // One CJK face per weight: the preferred one covers every character the game writes, and
-        // each further face would cost its whole file in memory for glyphs never drawn.
-        return new FontSet(regular, bold, ListCjk().Take(1).ToList()) { CjkBold = ListCjk(bold: true).Take(1).ToList() };
+        // each further face would cost its whole file in memory for glyphs never drawn. Bold Chinese comes
+        // from the bold cut of that same family, so it keeps the regular's size and shapes; a family with no
+        // bold cut is thickened, never paired with another family's bold (whose metrics draw it smaller).
+        var regulars = ListCjk().Take(1).ToList();
+        var sameFamilyBold = ListCjk(bold: true).Where(b => regulars.Any(r => r.Family == b.Family)).Take(1).ToList();
+        return new FontSet(regular, bold, regulars) { CjkBold = sameFamilyBold };
     }
 
     /// <summary>The file fontconfig picks for a pattern. fontconfig always answers with something, so callers get the closest face, not necessarily the named one.</summary>
