@@ -64,7 +64,8 @@ public sealed class ReportFloodTests
 
         Assert.InRange(Bytes(server.DataDir, ReportStore.FileName), 1, cap);
         Assert.InRange(ReportStore.Count(server.DataDir), 1, cap / report.Length);
-        Assert.Equal(gameBefore, Bytes(server.DataDir, Pawtrek.Server.Storage.Database.FileName));
+        // The game's file may shrink meanwhile (its log is checkpointed in the background), never grow.
+        Assert.InRange(Bytes(server.DataDir, Pawtrek.Server.Storage.Database.FileName), 1, gameBefore);
         Assert.True((await c.PostAsync("/ping")).B("result"));
     }
 
