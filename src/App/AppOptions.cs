@@ -20,8 +20,11 @@ public sealed record AppOptions
     public bool InstantSignIn { get; init; }
     /// <summary>Highest frames per second in a window; 0 for no limit.</summary>
     public int FrameRate { get; init; } = 60;
-    /// <summary>Frames per second in a window after a couple of seconds without input; 0 keeps the full rate.</summary>
-    public int IdleFrameRate { get; init; }
+    /// <summary>
+    /// Frames per second in a window after a couple of seconds without input; 0 keeps the full rate. The walk
+    /// scene scrolls all the time, so an idle game still redraws its strip every frame; half the rate halves that.
+    /// </summary>
+    public int IdleFrameRate { get; init; } = 30;
 
     public static readonly string[] Languages = ["zh", "en", "pt"];
 
