@@ -15,6 +15,7 @@ public sealed class GetCashRecordDialog : DialogUiBase
     public const int CashOutEvent = 3;
 
     public Transform? content;
+    public UIScrollControl? uisc;
     public Text? emptyText;
     public readonly List<RecordEntity> relist = new();
 
@@ -26,10 +27,9 @@ public sealed class GetCashRecordDialog : DialogUiBase
         frame.Close.OnClick.AddListener(() => d.CloseDialog());
         var scroll = UiFactory.ScrollRect(frame.Content, "List", new Vector2(536, 760));
         scroll.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero);
-        var list = scroll.Content!;
-        list.GameObject.AddComponent<VerticalLayoutGroup>();
-        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        d.content = list;
+        // A long history costs the rows on screen: the pooled list moves and refills them as it scrolls.
+        d.content = scroll.Content!;
+        d.uisc = UIScrollControl.Attach(scroll);
         d.emptyText = GameUi.Label(frame.Content, "EmptyText", MyWalletPage.L("暂无记录"), new Vector2(536, 60), GameUi.BodySize, Palette.Disabled);
         d.emptyText.Transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 300));
         d.emptyText.GameObject.SetActive(false);
@@ -50,12 +50,7 @@ public sealed class GetCashRecordDialog : DialogUiBase
         relist.Clear();
         relist.AddRange(answer.record);
         relist.Reverse();
-        if (content != null)
-        {
-            for (int i = content.ChildCount - 1; i >= 0; i--) GameObject.Destroy(content.GetChild(i).GameObject);
-            for (int i = 0; i < relist.Count; i++)
-                UpdateRankInfo(i, World.Resources.Instantiate(CashRecordItem.TemplatePath, content));
-        }
+        uisc?.OpenControl(CashRecordItem.TemplatePath, relist.Count, CashRecordItem.Height, UpdateRankInfo);
         emptyText?.GameObject.SetActive(relist.Count == 0);
         if (PlayDataManager.Instance is { } record)
             record.PlayerData.getRankTime = DateTime.Now.ToString(CultureInfo.InvariantCulture);
