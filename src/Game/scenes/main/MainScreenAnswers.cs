@@ -12,10 +12,10 @@ namespace Pawtrek.Game.Scenes.Main;
 
 /// <summary>
 /// Today's red money on the chip at the top right, always with its amount ("$0", "0元"): the chip shows
-/// the player's record, so a zero reads as nothing earned yet rather than as a missing number. A tap
-/// says what the amount is.
+/// the player's record, so a zero reads as nothing earned yet rather than as a missing number. A tap opens
+/// the dividend explanation (the chip's button).
 /// </summary>
-public sealed class CashChip : Component, IPointerClickHandler
+public sealed class CashChip : Component
 {
     public Text? label;
     private string _shown = "";
@@ -31,12 +31,6 @@ public sealed class CashChip : Component, IPointerClickHandler
         // The log-in handling writes the label too, in its own format; the record's value is what counts.
         if (money != _value) { _value = money; _shown = Amount(money); }
         if (!string.Equals(label.Content, _shown, StringComparison.Ordinal)) label.Content = _shown;
-    }
-
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        double money = PlayDataManager.Instance?.PlayerData.toDayRedMoney ?? 0;
-        MainScreenTips.Show(string.Format(CultureInfo.InvariantCulture, LanguageLocalizationManager.GetString("今日红包收益"), Amount(money)));
     }
 }
 
