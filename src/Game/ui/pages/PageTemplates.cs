@@ -1,4 +1,3 @@
-using System.Reflection;
 using Pawtrek.Engine;
 
 namespace Pawtrek.Game.UI;
@@ -39,16 +38,9 @@ public static class PageTemplates
     private static readonly Lazy<IReadOnlyDictionary<InsertUIName, Func<GameObject>>> BuiltPages = new(() =>
     {
         var built = new Dictionary<InsertUIName, Func<GameObject>>();
-        foreach (var type in typeof(PageTemplates).Assembly.GetTypes())
-        {
-            var declared = type.GetCustomAttribute<GamePageAttribute>();
-            if (declared == null) continue;
-            var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
-            if (build == null || build.ReturnType != typeof(GameObject))
-                throw new InvalidOperationException(type.Name + " is declared a page but has no public static GameObject Build()");
-            if (!built.TryAdd(declared.Name, build.CreateDelegate<Func<GameObject>>()))
+        foreach (var (_, declared, build) in DeclaredTemplates.Find<GamePageAttribute>("page"))
+            if (!built.TryAdd(declared.Name, build))
                 throw new InvalidOperationException(declared.Name + " is declared twice");
-        }
         return built;
     });
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Pawtrek.Engine;
 using SVFramework;
 
@@ -32,16 +31,8 @@ public static class DialogCatalog
     private static Dictionary<DialogUIName, Entry> Collect()
     {
         var entries = new Dictionary<DialogUIName, Entry>();
-        foreach (var type in typeof(DialogCatalog).Assembly.GetTypes())
-        {
-            var declared = type.GetCustomAttribute<GameDialogAttribute>();
-            if (declared == null) continue;
-            var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
-            if (build == null || build.ReturnType != typeof(GameObject))
-                throw new InvalidOperationException(type.Name + " is declared a dialog but has no public static GameObject Build()");
-            var make = build.CreateDelegate<Func<GameObject>>();
-            Add(entries, new Entry(declared.Name, declared.Path, declared.TitleKey, make, IsComingSoon: false), type.Name);
-        }
+        foreach (var (type, declared, build) in DeclaredTemplates.Find<GameDialogAttribute>("dialog"))
+            Add(entries, new Entry(declared.Name, declared.Path, declared.TitleKey, build, IsComingSoon: false), type.Name);
         foreach (var (name, path, key) in ComingSoon)
         {
             // A built dialog wins over its old stand-in row, so a forgotten row cannot hide the real dialog.
