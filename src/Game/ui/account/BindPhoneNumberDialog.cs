@@ -26,7 +26,7 @@ public sealed class BindPhoneNumberDialog : DialogUiBase
 
     public static GameObject Build()
     {
-        var frame = DialogFrame.Build("BindPhoneNumberDialog", LanguageLocalizationManager.GetString("绑定手机"), 560);
+        var frame = DialogFrame.Build("BindPhoneNumberDialog", LanguageLocalizationManager.GetString("绑定手机"), 470);
         var d = frame.Root.AddComponent<BindPhoneNumberDialog>();
         d.dialogUiName = DialogUIName.BindPhoneNumber;
         d.closeBtn = frame.Close;
