@@ -168,8 +168,12 @@ public static class Migrations
         """,
         Rewards.RewardsState.Schema,
         Social.SocialSchema.Step,
-        // Tour-group shares are collected by their receiver in its own turn, through the cash ledger.
-        "ALTER TABLE friend_earnings ADD COLUMN collected INTEGER NOT NULL DEFAULT 0;",
+        // Tour-group shares are collected by their receiver in its own turn, through the cash ledger; every
+        // request looks for its player's waiting shares, so those have an index of their own.
+        """
+        ALTER TABLE friend_earnings ADD COLUMN collected INTEGER NOT NULL DEFAULT 0;
+        CREATE INDEX friend_earnings_waiting ON friend_earnings(player_id) WHERE collected = 0;
+        """,
         // The wallet: how many cash-outs a player made, its payout accounts, the queued and answered payouts, and
         // the messages they leave.
         """

@@ -8,7 +8,6 @@ namespace Pawtrek.Tests.Support;
 public static class SchemaRollback
 {
     public const string StepsAfterSeven = """
-        ALTER TABLE friend_earnings DROP COLUMN collected;
         DROP TABLE friend_links;
         DROP TABLE friend_earnings;
         DROP TABLE news;
