@@ -38,8 +38,10 @@ public sealed class RealNameConfirmPage : InsertUIBase
 
         var complete = UiFactory.Fill(content, "CompletePage", 40, 60, 40, 40);
         page.completePage = complete.GameObject;
+        var seal = GameUi.Picture(complete, "Seal", "icon/star", new Vector2(200, 200), Palette.Gold);
+        seal.Transform.Place(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 1f), new Vector2(0, -30));
         var done = GameUi.Label(complete, "Done", LanguageLocalizationManager.GetString("已完成实名认证"), new Vector2(600, 90), GameUi.TitleSize, Palette.Ink, bold: true);
-        done.Transform.Place(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        done.Transform.Place(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0f), new Vector2(0, 10));
         complete.GameObject.SetActive(false);
 
         page.realNameInputField.OnEndEdit.AddListener(t => page.realName = t);

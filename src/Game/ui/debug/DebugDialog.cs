@@ -17,6 +17,8 @@ public sealed class DebugDialog : DialogUiBase
     public Button? closeBtn;
     public InputField? _goldinputField, _doginputField, _AdinputField, _moneyinputField, _cityinputField;
     public Toggle? showDebugBtn;
+    /// <summary>The two account forms have no entry of their own unless the configuration offers phone binding; testers reach them here.</summary>
+    public Button? phoneBtn, identityBtn;
     public double gold, money;
     public int adNum, currentCity;
     public string dogList = "";
@@ -48,6 +50,11 @@ public sealed class DebugDialog : DialogUiBase
         toggleLabel.Transform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, y + 4));
         d.showDebugBtn = UiFactory.Toggle(frame.Content, "ShowDebugBtn", GameUi.Sprite("ui/chip"), GameUi.Sprite("icon/star"), new Vector2(64, 64), isOn: true);
         d.showDebugBtn.Transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, y));
+        y += 96;
+        d.phoneBtn = GameUi.SecondaryButton(frame.Content, "PhoneBtn", LanguageLocalizationManager.GetString("绑定手机"), new Vector2(260, 80));
+        d.phoneBtn.Transform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, y));
+        d.identityBtn = GameUi.SecondaryButton(frame.Content, "IdentityBtn", LanguageLocalizationManager.GetString("实名认证"), new Vector2(260, 80));
+        d.identityBtn.Transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, y));
         d.okbtn = GameUi.PrimaryButton(frame.Content, "OkBtn", LanguageLocalizationManager.GetString("确定"), new Vector2(360, 100));
         d.okbtn.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero);
         return frame.Root;
@@ -66,6 +73,10 @@ public sealed class DebugDialog : DialogUiBase
         closeBtn?.OnClick.AddListener(CloseDialog);
         okbtn?.OnClick.RemoveAllListeners();
         okbtn?.OnClick.AddListener(Send);
+        phoneBtn?.OnClick.RemoveAllListeners();
+        phoneBtn?.OnClick.AddListener(() => { CloseDialog(); GameUiManager.Instance?.OpenDialog(DialogUIName.BindPhoneNumber); });
+        identityBtn?.OnClick.RemoveAllListeners();
+        identityBtn?.OnClick.AddListener(() => { CloseDialog(); GameUiManager.Instance?.OpenInsertUI(InsertUIName.RealNameConfirm); });
         Bind(_goldinputField, t => { if (TryDouble(t, out var v)) gold = v; });
         Bind(_moneyinputField, t => { if (TryDouble(t, out var v)) money = v; });
         Bind(_AdinputField, t => { if (int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) adNum = v; });
