@@ -48,4 +48,26 @@ public sealed class DebugDialogTests
         g.Settle();
         Assert.False(g.IsOpen(DialogUIName.DebugMode));
     }
+
+    [Fact]
+    public async Task The_panel_opens_the_two_account_forms()
+    {
+        await using var g = await BoardGame.StartAsync([3], gold: 1000);
+        var ui = GameUiManager.Instance!;
+        ui.OpenDialog(DialogUIName.DebugMode);
+        g.Settle();
+        g.Tap("DialogCanvas/DebugDialog/Panel/Content/PhoneBtn");
+        g.Settle();
+        Assert.False(g.IsOpen(DialogUIName.DebugMode));
+        Assert.True(g.IsOpen(DialogUIName.BindPhoneNumber));
+
+        ui.GetDialogUiScript<DialogUiBase>(DialogUIName.BindPhoneNumber)!.CloseDialog();
+        g.Settle();
+        ui.OpenDialog(DialogUIName.DebugMode);
+        g.Settle();
+        g.Tap("DialogCanvas/DebugDialog/Panel/Content/IdentityBtn");
+        g.Settle();
+        Assert.False(g.IsOpen(DialogUIName.DebugMode));
+        Assert.True(ui.PageDic.TryGetValue(InsertUIName.RealNameConfirm, out var page) && page.ActiveInHierarchy, "the identity page is open");
+    }
 }
