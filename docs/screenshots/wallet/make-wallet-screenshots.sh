@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The wallet, headless, against the App's built-in server, in zh, en and pt. A player is made by signing in once;
 # its stored state is given a balance (with its ledger row) and the payout account dialog is shot; then payout
-# accounts and two answered cash-outs, one paid and one refused, before the wallet and its history are shot.
+# accounts, two answered cash-outs (one paid, one refused) and one still being paid, before the wallet and its
+# history are shot.
 #   docs/screenshots/wallet/make-wallet-screenshots.sh [LANG...]
 set -euo pipefail
 cd "$(git rev-parse --show-toplevel)"
@@ -22,7 +23,7 @@ INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros)
 SQL
   run "$dir" docs/screenshots/wallet/account.txt
   sqlite3 "$dir/server/pawtrek.db" <<SQL
-UPDATE players SET cash_micros = 12345000, total_cash_micros = 18345000, cash_count = 2,
+UPDATE players SET cash_micros = 10345000, total_cash_micros = 18345000, cash_count = 3,
   abroad_account = 'nobody@example.invalid', abroad_account2 = 'player@example.com', first_login_pending = 0, online = 0;
 INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros)
   SELECT id, $now - 3600000, 'cash-out', -1000000, 12345000 FROM players;
@@ -34,6 +35,10 @@ INSERT INTO cash_outs (player_id, amount_micros, type, account, state, requested
   SELECT id, 1000000, 2, 'player@example.com', 'paid', $now - 3600000, $now - 3580000, $now - 3580000 FROM players;
 INSERT INTO cash_outs (player_id, amount_micros, type, account, state, requested_ms, due_ms, settled_ms)
   SELECT id, 5000000, 1, 'nobody@example.invalid', 'refused', $now - 1800000, $now - 1780000, $now - 1780000 FROM players;
+INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros)
+  SELECT id, $now - 600000, 'cash-out', -2000000, 10345000 FROM players;
+INSERT INTO cash_outs (player_id, amount_micros, type, account, state, requested_ms, due_ms, settled_ms)
+  SELECT id, 2000000, 2, 'player@example.com', 'queued', $now - 600000, $now + 86400000, 0 FROM players;
 SQL
   run "$dir" docs/screenshots/wallet/wallet.txt
   rm -rf "$dir"
