@@ -40,7 +40,7 @@ public sealed record AppOptions
           --edition abroad|domestic  Facebook or WeChat log-in (default: abroad)
           --test-sign-in      sign in at once without the sign-in box (for tests and scripts)
           --fps N             at most N frames per second in a window (default 60; 0 for no limit)
-          --idle-fps N        frames per second after 2 s without mouse or keyboard input (default 0: always --fps)
+          --idle-fps N        frames per second after 2 s without mouse or keyboard input (default 30; 0: always --fps)
           --help              show this text
         """;
 
