@@ -8,7 +8,7 @@ using Pawtrek.Server;
 
 namespace Pawtrek.App;
 
-/// <summary>Starts the pieces in order: data folder, log, server, art, host, game; stops them in reverse.</summary>
+/// <summary>Starts the pieces: data folder and log, then server, art and fonts beside the host, then the game; stops them in reverse.</summary>
 public static class GameApp
 {
     public static int Run(AppOptions options)
@@ -37,29 +37,30 @@ public static class GameApp
             }
         }
 
-        RunningServer? server = null;
+        // The server, the art and the fonts each take a worker thread while this one makes the window
+        // and the GL device; each is waited for only where it is first needed.
+        string cacheDir = Path.Combine(dataDir, "cache");
+        var fonts = Task.Run(() =>
+        {
+            var sw = Stopwatch.StartNew();
+            var set = FontLocator.Locate(Path.Combine(cacheDir, "fonts.txt"));
+            FontFiles.Prefetch(set);
+            Log.Info($"Fonts located in {sw.ElapsedMilliseconds} ms");
+            return set;
+        });
+        var art = new ArtHandoff(Task.Run(() => BuildAtlas(dataDir)));
+        Task<RunningServer>? serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Start(dataDir)) : null;
         try
         {
-            Uri serverUrl;
-            if (options.ServerUrl != null) serverUrl = options.ServerUrl;
-            else
-            {
-                try { server = EmbeddedServer.Start(dataDir); }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "The built-in game server did not start");
-                    Console.Error.WriteLine($"Pawtrek: the built-in game server did not start: {e.Message}. Use --server URL to play against another one.");
-                    return 1;
-                }
-                serverUrl = server.BaseUrl;
-            }
-            var art = LoadArt(dataDir);
-            var info = new GameStartupInfo(dataDir, serverUrl, options.Language, options.Abroad, options.InstantSignIn);
+            var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
-            return options.Headless ? HeadlessRun.Run(options, info, art, script) : WindowRun.Run(options, info, art, script);
+            return options.Headless ? HeadlessRun.Run(options, startup, script) : WindowRun.Run(options, startup, script);
         }
         finally
         {
+            RunningServer? server = null;
+            try { server = serverStart?.GetAwaiter().GetResult(); }
+            catch (Exception) { /* reported where it was waited for */ }
             if (server != null)
             {
                 try { server.StopAsync().Wait(TimeSpan.FromSeconds(5)); }
@@ -68,11 +69,6 @@ public static class GameApp
             fileLog?.Dispose();
         }
     }
-
-    // Its own frame, returning only the handoff: an unoptimized build keeps every temporary of a
-    // method alive until the method returns, and Run returns only when the game ends.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static ArtHandoff LoadArt(string dataDir) => new(BuildAtlas(dataDir));
 
     private static ArtAtlas BuildAtlas(string dataDir)
     {
@@ -139,12 +135,14 @@ public static class GameApp
 }
 
 /// <summary>
-/// Holds the art atlas until the host has turned it into textures, then lets go of it: the decoded
-/// pages are tens of megabytes, and a handler or local that kept the atlas would keep them all session.
+/// Holds the art atlas, loading on a worker thread, until the host has turned it into textures, then
+/// lets go of it: the pages are tens of megabytes, and a handler or local that kept the atlas would
+/// keep them all session.
 /// </summary>
-public sealed class ArtHandoff(ArtAtlas atlas)
+public sealed class ArtHandoff(Task<ArtAtlas> loading)
 {
-    private ArtAtlas? _atlas = atlas;
+    private Task<ArtAtlas>? _loading = loading;
 
-    public ArtAtlas Take() => Interlocked.Exchange(ref _atlas, null) ?? throw new InvalidOperationException("The art atlas was already handed over");
+    public ArtAtlas Take() =>
+        (Interlocked.Exchange(ref _loading, null) ?? throw new InvalidOperationException("The art atlas was already handed over")).GetAwaiter().GetResult();
 }

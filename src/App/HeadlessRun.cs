@@ -15,10 +15,10 @@ public static class HeadlessRun
 {
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(AppOptions options, GameStartupInfo info, ArtHandoff art, List<ScriptStep>? script)
+    public static int Run(AppOptions options, StartupParts startup, List<ScriptStep>? script)
     {
         OffscreenRenderer? renderer = null;
-        try { renderer = OffscreenRenderer.Create(); }
+        try { renderer = OffscreenRenderer.Create(fonts: startup.Fonts()); }
         catch (GraphicsUnavailableException e)
         {
             if (options.ScreenshotFile != null || script?.Any(s => s is ScriptStep.Shot) == true)
@@ -29,11 +29,17 @@ public static class HeadlessRun
             Log.Warning($"Headless run without drawing: {e.Message}");
         }
 
+        var info = startup.Info();
+        if (info == null)
+        {
+            renderer?.Dispose();
+            return 1;
+        }
         using (renderer)
         using (var host = new HeadlessHost(renderer?.Graphics, info.DataDir))
         {
             if (renderer != null) host.World.Fonts = renderer.Graphics;
-            GameApp.Prepare(host.World, info, art.Take());
+            GameApp.Prepare(host.World, info, startup.TakeArt());
             GameApp.CompactAfterStartup(host.World);
 
             int? exitCode = null;

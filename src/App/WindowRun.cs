@@ -11,7 +11,7 @@ public static class WindowRun
     /// <summary>How long the process may take to end after its window closed before it is ended outright.</summary>
     private static readonly TimeSpan ExitDeadline = TimeSpan.FromSeconds(8);
 
-    public static int Run(AppOptions options, GameStartupInfo info, ArtHandoff art, List<ScriptStep>? script)
+    public static int Run(AppOptions options, StartupParts startup, List<ScriptStep>? script)
     {
         int exitCode = 0;
         if (NoDisplay())
@@ -23,7 +23,7 @@ public static class WindowRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight, FrameRate = options.FrameRate, IdleFrameRate = options.IdleFrameRate });
+            host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight, FrameRate = options.FrameRate, IdleFrameRate = options.IdleFrameRate, Fonts = startup.Fonts });
         }
         catch (Exception e)
         {
@@ -41,7 +41,14 @@ public static class WindowRun
             {
                 h.World.Environment.Clipboard = h.Clipboard;
                 h.World.Environment.UrlHandler = SystemBrowser.Open;
-                GameApp.Prepare(h.World, info, art.Take());
+                var info = startup.Info();
+                if (info == null)
+                {
+                    exitCode = 1;
+                    h.Exit();
+                    return;
+                }
+                GameApp.Prepare(h.World, info, startup.TakeArt());
                 GameApp.CompactAfterStartup(h.World);
                 if (script != null) GameApp.StartScript(h.World, script, code => { exitCode = code; h.Exit(); });
                 if (options.ScreenshotFile != null) h.World.Routines.Start(null, ShotThenExit(h, options.ScreenshotFile, code => exitCode = code));

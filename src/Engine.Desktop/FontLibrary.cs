@@ -70,19 +70,7 @@ internal sealed class FontLibrary : IDisposable
         return loaded;
     }
 
-    private static byte[]? Load(FontFace face)
-    {
-        try
-        {
-            var bytes = File.ReadAllBytes(face.Path);
-            return TrueTypeCollection.IsCollection(bytes) ? TrueTypeCollection.ExtractFace(bytes, face.Index) : bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"Font '{face.Path}' could not be read: {e.Message}");
-            return null;
-        }
-    }
+    private static byte[]? Load(FontFace face) => FontFiles.Take(face);
 
     /// <summary>
     /// Parses each font file once however many font systems add it: the rasterizer keeps its own
