@@ -49,7 +49,7 @@ public static class GameApp
             return set;
         });
         var art = new ArtHandoff(Task.Run(() => BuildAtlas(dataDir)));
-        Task<RunningServer>? serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Start(dataDir)) : null;
+        Task<RunningServer>? serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Start(dataDir, warmUp: true)) : null;
         try
         {
             var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock);
@@ -63,7 +63,12 @@ public static class GameApp
             catch (Exception) { /* reported where it was waited for */ }
             if (server != null)
             {
-                try { server.StopAsync().Wait(TimeSpan.FromSeconds(5)); }
+                var stopping = Stopwatch.StartNew();
+                try
+                {
+                    server.StopAsync().Wait(TimeSpan.FromSeconds(5));
+                    Log.Info($"Built-in server stopped in {stopping.ElapsedMilliseconds} ms");
+                }
                 catch (Exception e) { Log.Exception(e, "Stopping the built-in server"); }
             }
             fileLog?.Dispose();
@@ -81,14 +86,38 @@ public static class GameApp
     /// <summary>Everything a fresh world needs before the first scene: stores, language, pictures, the game.</summary>
     internal static void Prepare(World world, GameStartupInfo info, ArtAtlas atlas)
     {
-        world.Environment.PersistentDataPath = info.DataDir;
-        if (info.Language != null) world.Environment.LanguageOverride = info.Language switch
+        SetEnvironment(world, info.DataDir, info.Language);
+        SpriteLoader.Load(atlas, world);
+        Install(world, info);
+    }
+
+    /// <summary>
+    /// As <see cref="Prepare(World, GameStartupInfo, ArtAtlas)"/> with the pieces still coming in: the
+    /// pictures go to the GPU first, while the built-in server may still be starting. False when the
+    /// server did not start (the reason is on the console).
+    /// </summary>
+    internal static bool Prepare(World world, StartupParts startup)
+    {
+        SetEnvironment(world, startup.DataDir, startup.Language);
+        SpriteLoader.Load(startup.TakeArt(), world);
+        if (startup.Info() is not { } info) return false;
+        Install(world, info);
+        return true;
+    }
+
+    private static void SetEnvironment(World world, string dataDir, string? language)
+    {
+        world.Environment.PersistentDataPath = dataDir;
+        if (language != null) world.Environment.LanguageOverride = language switch
         {
             "zh" => SystemLanguage.ChineseSimplified,
             "pt" => SystemLanguage.Portuguese,
             _ => SystemLanguage.English,
         };
-        SpriteLoader.Load(atlas, world);
+    }
+
+    private static void Install(World world, GameStartupInfo info)
+    {
         Pawtrek.Game.GameBootstrap.Install(world, new Pawtrek.Game.GameStartup(info.ServerUrl) { Abroad = info.Abroad, InstantSignIn = info.InstantSignIn });
         Pawtrek.Game.UI.KeyboardShortcuts.Install(world);
         AdNetworkSetup.Configure(world, info);
@@ -110,8 +139,15 @@ public static class GameApp
         float waited = 0;
         while (world.SceneManager.ActiveScene.Name != "MainScene" && waited < 20f)
         {
-            yield return new WaitForSecondsRealtime(0.5f);
-            waited += 0.5f;
+            yield return null;
+            waited += world.Time.UnscaledDeltaTime;
+        }
+        if (world.SceneManager.ActiveScene.Name == "MainScene")
+        {
+            // The start-up figure: from the process's start (the runtime's own included) to the main scene's first frame.
+            yield return WaitForEndOfFrame.Instance;
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"Start-up: the main scene is drawn {since.TotalMilliseconds:F0} ms after the process started");
         }
         // The main scene's first seconds still build and fetch; let them finish first.
         yield return new WaitForSecondsRealtime(3f);

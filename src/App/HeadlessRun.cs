@@ -29,17 +29,11 @@ public static class HeadlessRun
             Log.Warning($"Headless run without drawing: {e.Message}");
         }
 
-        var info = startup.Info();
-        if (info == null)
-        {
-            renderer?.Dispose();
-            return 1;
-        }
         using (renderer)
-        using (var host = new HeadlessHost(renderer?.Graphics, info.DataDir))
+        using (var host = new HeadlessHost(renderer?.Graphics, startup.DataDir))
         {
             if (renderer != null) host.World.Fonts = renderer.Graphics;
-            GameApp.Prepare(host.World, info, startup.TakeArt());
+            if (!GameApp.Prepare(host.World, startup)) return 1;
             GameApp.CompactAfterStartup(host.World);
 
             int? exitCode = null;

@@ -14,6 +14,8 @@ namespace Pawtrek.App;
 public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSet> fonts, ArtHandoff art, Task<RunningServer>? server, Stopwatch clock)
 {
     public ArtHandoff Art { get; } = art;
+    public string DataDir => dataDir;
+    public string? Language => options.Language;
 
     public FontSet Fonts() => Waited("fonts", fonts);
 

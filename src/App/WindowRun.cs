@@ -41,14 +41,12 @@ public static class WindowRun
             {
                 h.World.Environment.Clipboard = h.Clipboard;
                 h.World.Environment.UrlHandler = SystemBrowser.Open;
-                var info = startup.Info();
-                if (info == null)
+                if (!GameApp.Prepare(h.World, startup))
                 {
                     exitCode = 1;
                     h.Exit();
                     return;
                 }
-                GameApp.Prepare(h.World, info, startup.TakeArt());
                 GameApp.CompactAfterStartup(h.World);
                 if (script != null) GameApp.StartScript(h.World, script, code => { exitCode = code; h.Exit(); });
                 if (options.ScreenshotFile != null) h.World.Routines.Start(null, ShotThenExit(h, options.ScreenshotFile, code => exitCode = code));
