@@ -1,19 +1,23 @@
 using System.Globalization;
+using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 
 namespace Pawtrek.Art;
 
 /// <summary>
-/// The atlas on disk as the GPU takes it: one file of raw premultiplied RGBA per page and an index
-/// naming every region, so a start reads the pages and uploads them with no decoding and no copy.
+/// The atlas on disk as the GPU takes it: one file of premultiplied RGBA per page and an index naming
+/// every region, so a start reads the pages into the very arrays it uploads, with no image decoding.
+/// The pages are deflated at the fastest level: raw they are over a hundred megabytes, deflated a
+/// tenth of that, and inflating them (in parallel, while the window is made) costs less than reading
+/// the raw bytes from a cold disk.
 /// The folder's name carries the generator version and the build of the art code, so art drawn by
 /// other code is never mistaken for the current one and nothing has to be drawn to find out.
 /// Pages are checked against a fast checksum in the index, so a damaged file is noticed, not shown.
 /// </summary>
 public static class AtlasCache
 {
-    private const string Magic = "pawtrek-atlas-rgba";
+    private const string Magic = "pawtrek-atlas-zrgba";
     public const string IndexFileName = "index.txt";
 
     /// <summary>The build of the code that draws the art; a rebuild with any change gives another.</summary>
@@ -22,7 +26,7 @@ public static class AtlasCache
     public static string FolderFor(string cacheDir, int version) =>
         Path.Combine(cacheDir, "atlas-v" + version.ToString(CultureInfo.InvariantCulture) + "-" + ArtCode);
 
-    public static string PageFileName(int page) => "page-" + page.ToString(CultureInfo.InvariantCulture) + ".rgba";
+    public static string PageFileName(int page) => "page-" + page.ToString(CultureInfo.InvariantCulture) + ".rgba.zlib";
 
     /// <summary>Writes the atlas into a fresh folder and swaps it in whole, so a crash never leaves half a cache.</summary>
     public static void Save(ArtAtlas atlas, string cacheDir, int version)
@@ -43,7 +47,9 @@ public static class AtlasCache
                     pixels = (byte[])pixels.Clone();
                     PremultipliedAlpha.Premultiply(pixels);
                 }
-                File.WriteAllBytes(Path.Combine(staging, PageFileName(i)), pixels);
+                using (var file = File.Create(Path.Combine(staging, PageFileName(i))))
+                using (var deflate = new ZLibStream(file, CompressionLevel.Fastest))
+                    deflate.Write(pixels);
                 sums[i] = XxHash3.HashToUInt64(pixels);
             });
 
@@ -78,7 +84,8 @@ public static class AtlasCache
         {
             return Load(FolderFor(cacheDir, version), version, expectedNames);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException
+        // A damaged deflate stream throws InvalidDataException, a short one EndOfStreamException (an IOException).
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException
                                       or OverflowException or ArgumentException or IndexOutOfRangeException or AggregateException)
         {
             return null;
@@ -129,18 +136,16 @@ public static class AtlasCache
             var f = pageLines[i];
             int width = Int(f[2]), height = Int(f[3]);
             if (width <= 0 || height <= 0 || width > ArtAtlas.MaxPageSize || height > ArtAtlas.MaxPageSize) { ok = false; state.Stop(); return; }
-            string path = Path.Combine(folder, PageFileName(i));
-            byte[]? pixels = null;
-            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan))
+            // Inflated straight into the page's own array: it is what the GPU upload takes.
+            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+            bool whole;
+            using (var file = new FileStream(Path.Combine(folder, PageFileName(i)), FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan))
+            using (var inflate = new ZLibStream(file, CompressionMode.Decompress))
             {
-                // Read straight into the page's own array: it is what the GPU upload takes.
-                if (file.Length == (long)width * height * 4)
-                {
-                    pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
-                    file.ReadExactly(pixels);
-                }
+                inflate.ReadExactly(pixels);
+                whole = inflate.ReadByte() < 0;
             }
-            if (pixels is null || XxHash3.HashToUInt64(pixels).ToString("x16", CultureInfo.InvariantCulture) != f[4])
+            if (!whole || XxHash3.HashToUInt64(pixels).ToString("x16", CultureInfo.InvariantCulture) != f[4])
             {
                 ok = false;
                 state.Stop();
