@@ -91,7 +91,7 @@ internal sealed class FontLibrary : IDisposable
         public IFontSource Load(byte[] data)
         {
             if (!_sources.TryGetValue(data, out var source))
-                _sources[data] = source = _deferred.TryGetValue(data, out var face) ? new Lazy(face, _inner) : _inner.Load(data);
+                _sources[data] = source = _deferred.TryGetValue(data, out var face) ? new OnFirstUse(face, _inner) : _inner.Load(data);
             return new Borrowed(source);
         }
 
@@ -102,7 +102,7 @@ internal sealed class FontLibrary : IDisposable
         }
 
         /// <summary>A face read and parsed on its first use; one that cannot be read has no glyphs.</summary>
-        private sealed class Lazy(FontFace face, IFontLoader inner) : IFontSource
+        private sealed class OnFirstUse(FontFace face, IFontLoader inner) : IFontSource
         {
             private IFontSource? _source;
             private bool _tried;
