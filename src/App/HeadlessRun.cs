@@ -18,7 +18,11 @@ public static class HeadlessRun
     public static int Run(AppOptions options, StartupParts startup, List<ScriptStep>? script)
     {
         OffscreenRenderer? renderer = null;
-        try { renderer = OffscreenRenderer.Create(fonts: startup.Fonts()); }
+        try
+        {
+            renderer = OffscreenRenderer.Create(fonts: startup.Fonts());
+            startup.Reached("the offscreen GL device and the drawing backend");
+        }
         catch (GraphicsUnavailableException e)
         {
             if (options.ScreenshotFile != null || script?.Any(s => s is ScriptStep.Shot) == true)

@@ -54,6 +54,9 @@ public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSe
         return result;
     }
 
+    /// <summary>Logs that start-up got as far as <paramref name="what"/>, for the phases in the log.</summary>
+    public void Reached(string what) => Log.Info($"Start-up at {clock.ElapsedMilliseconds} ms has {what}");
+
     private void Note(string what, long before)
     {
         long now = clock.ElapsedMilliseconds;

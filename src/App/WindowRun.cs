@@ -24,6 +24,7 @@ public static class WindowRun
         try
         {
             host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight, FrameRate = options.FrameRate, IdleFrameRate = options.IdleFrameRate, Fonts = startup.Fonts });
+            startup.Reached("the window");
         }
         catch (Exception e)
         {
@@ -39,6 +40,7 @@ public static class WindowRun
         {
             host.Started += h =>
             {
+                startup.Reached("the GL device and the drawing backend");
                 h.World.Environment.Clipboard = h.Clipboard;
                 h.World.Environment.UrlHandler = SystemBrowser.Open;
                 if (!GameApp.Prepare(h.World, startup))
