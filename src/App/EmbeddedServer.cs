@@ -6,7 +6,7 @@ namespace Pawtrek.App;
 /// <summary>The reference game server, run inside the game's process on a free loopback port.</summary>
 public static class EmbeddedServer
 {
-    public static RunningServer Start(string dataDir)
+    public static RunningServer Start(string dataDir, bool warmUp = false)
     {
         var dataRoot = Path.Combine(AppContext.BaseDirectory, "data");
         var options = new ServerOptions
@@ -24,6 +24,25 @@ public static class EmbeddedServer
         };
         var server = GameServer.StartAsync(options).GetAwaiter().GetResult();
         Log.Info($"Built-in game server at {server.BaseUrl}");
+        if (warmUp) _ = Task.Run(() => WarmUp(server.BaseUrl));
         return server;
+    }
+
+    /// <summary>
+    /// Asks the server once for its configuration, the game's own first request, on a worker thread:
+    /// the first request builds the server's route table and that route's handler (about a hundred
+    /// milliseconds), which the game's first request would otherwise wait for while the player looks on.
+    /// </summary>
+    private static async Task WarmUp(Uri baseUrl)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+            using var answer = await client.GetAsync(new Uri(baseUrl, "/config/GameConfig.json?warm-up"), HttpCompletionOption.ResponseHeadersRead);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            Log.Info($"Server warm-up request failed: {e.Message}");
+        }
     }
 }

@@ -8,7 +8,7 @@ using Pawtrek.Server;
 
 namespace Pawtrek.App;
 
-/// <summary>Starts the pieces in order: data folder, log, server, art, host, game; stops them in reverse.</summary>
+/// <summary>Starts the pieces: data folder and log, then server, art and fonts beside the host, then the game; stops them in reverse.</summary>
 public static class GameApp
 {
     public static int Run(AppOptions options)
@@ -37,42 +37,43 @@ public static class GameApp
             }
         }
 
-        RunningServer? server = null;
+        // The server, the art and the fonts each take a worker thread while this one makes the window
+        // and the GL device; each is waited for only where it is first needed.
+        string cacheDir = Path.Combine(dataDir, "cache");
+        var fonts = Task.Run(() =>
+        {
+            var sw = Stopwatch.StartNew();
+            var set = FontLocator.Locate(Path.Combine(cacheDir, "fonts.txt"));
+            FontFiles.Prefetch(set);
+            Log.Info($"Fonts located in {sw.ElapsedMilliseconds} ms");
+            return set;
+        });
+        var art = new ArtHandoff(Task.Run(() => BuildAtlas(dataDir)));
+        Task<RunningServer>? serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Start(dataDir, warmUp: true)) : null;
         try
         {
-            Uri serverUrl;
-            if (options.ServerUrl != null) serverUrl = options.ServerUrl;
-            else
-            {
-                try { server = EmbeddedServer.Start(dataDir); }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "The built-in game server did not start");
-                    Console.Error.WriteLine($"Pawtrek: the built-in game server did not start: {e.Message}. Use --server URL to play against another one.");
-                    return 1;
-                }
-                serverUrl = server.BaseUrl;
-            }
-            var art = LoadArt(dataDir);
-            var info = new GameStartupInfo(dataDir, serverUrl, options.Language, options.Abroad, options.InstantSignIn);
+            var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
-            return options.Headless ? HeadlessRun.Run(options, info, art, script) : WindowRun.Run(options, info, art, script);
+            return options.Headless ? HeadlessRun.Run(options, startup, script) : WindowRun.Run(options, startup, script);
         }
         finally
         {
+            RunningServer? server = null;
+            try { server = serverStart?.GetAwaiter().GetResult(); }
+            catch (Exception) { /* reported where it was waited for */ }
             if (server != null)
             {
-                try { server.StopAsync().Wait(TimeSpan.FromSeconds(5)); }
+                var stopping = Stopwatch.StartNew();
+                try
+                {
+                    server.StopAsync().Wait(TimeSpan.FromSeconds(5));
+                    Log.Info($"Built-in server stopped in {stopping.ElapsedMilliseconds} ms");
+                }
                 catch (Exception e) { Log.Exception(e, "Stopping the built-in server"); }
             }
             fileLog?.Dispose();
         }
     }
-
-    // Its own frame, returning only the handoff: an unoptimized build keeps every temporary of a
-    // method alive until the method returns, and Run returns only when the game ends.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static ArtHandoff LoadArt(string dataDir) => new(BuildAtlas(dataDir));
 
     private static ArtAtlas BuildAtlas(string dataDir)
     {
@@ -85,14 +86,38 @@ public static class GameApp
     /// <summary>Everything a fresh world needs before the first scene: stores, language, pictures, the game.</summary>
     internal static void Prepare(World world, GameStartupInfo info, ArtAtlas atlas)
     {
-        world.Environment.PersistentDataPath = info.DataDir;
-        if (info.Language != null) world.Environment.LanguageOverride = info.Language switch
+        SetEnvironment(world, info.DataDir, info.Language);
+        SpriteLoader.Load(atlas, world);
+        Install(world, info);
+    }
+
+    /// <summary>
+    /// As <see cref="Prepare(World, GameStartupInfo, ArtAtlas)"/> with the pieces still coming in: the
+    /// pictures go to the GPU first, while the built-in server may still be starting. False when the
+    /// server did not start (the reason is on the console).
+    /// </summary>
+    internal static bool Prepare(World world, StartupParts startup)
+    {
+        SetEnvironment(world, startup.DataDir, startup.Language);
+        SpriteLoader.Load(startup.TakeArt(), world);
+        if (startup.Info() is not { } info) return false;
+        Install(world, info);
+        return true;
+    }
+
+    private static void SetEnvironment(World world, string dataDir, string? language)
+    {
+        world.Environment.PersistentDataPath = dataDir;
+        if (language != null) world.Environment.LanguageOverride = language switch
         {
             "zh" => SystemLanguage.ChineseSimplified,
             "pt" => SystemLanguage.Portuguese,
             _ => SystemLanguage.English,
         };
-        SpriteLoader.Load(atlas, world);
+    }
+
+    private static void Install(World world, GameStartupInfo info)
+    {
         Pawtrek.Game.GameBootstrap.Install(world, new Pawtrek.Game.GameStartup(info.ServerUrl) { Abroad = info.Abroad, InstantSignIn = info.InstantSignIn });
         Pawtrek.Game.UI.KeyboardShortcuts.Install(world);
         AdNetworkSetup.Configure(world, info);
@@ -114,8 +139,15 @@ public static class GameApp
         float waited = 0;
         while (world.SceneManager.ActiveScene.Name != "MainScene" && waited < 20f)
         {
-            yield return new WaitForSecondsRealtime(0.5f);
-            waited += 0.5f;
+            yield return null;
+            waited += world.Time.UnscaledDeltaTime;
+        }
+        if (world.SceneManager.ActiveScene.Name == "MainScene")
+        {
+            // The start-up figure: from the process's start (the runtime's own included) to the main scene's first frame.
+            yield return WaitForEndOfFrame.Instance;
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"Start-up: the main scene is drawn {since.TotalMilliseconds:F0} ms after the process started");
         }
         // The main scene's first seconds still build and fetch; let them finish first.
         yield return new WaitForSecondsRealtime(3f);
@@ -139,12 +171,14 @@ public static class GameApp
 }
 
 /// <summary>
-/// Holds the art atlas until the host has turned it into textures, then lets go of it: the decoded
-/// pages are tens of megabytes, and a handler or local that kept the atlas would keep them all session.
+/// Holds the art atlas, loading on a worker thread, until the host has turned it into textures, then
+/// lets go of it: the pages are tens of megabytes, and a handler or local that kept the atlas would
+/// keep them all session.
 /// </summary>
-public sealed class ArtHandoff(ArtAtlas atlas)
+public sealed class ArtHandoff(Task<ArtAtlas> loading)
 {
-    private ArtAtlas? _atlas = atlas;
+    private Task<ArtAtlas>? _loading = loading;
 
-    public ArtAtlas Take() => Interlocked.Exchange(ref _atlas, null) ?? throw new InvalidOperationException("The art atlas was already handed over");
+    public ArtAtlas Take() =>
+        (Interlocked.Exchange(ref _loading, null) ?? throw new InvalidOperationException("The art atlas was already handed over")).GetAwaiter().GetResult();
 }

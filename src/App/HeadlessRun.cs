@@ -15,10 +15,14 @@ public static class HeadlessRun
 {
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(AppOptions options, GameStartupInfo info, ArtHandoff art, List<ScriptStep>? script)
+    public static int Run(AppOptions options, StartupParts startup, List<ScriptStep>? script)
     {
         OffscreenRenderer? renderer = null;
-        try { renderer = OffscreenRenderer.Create(); }
+        try
+        {
+            renderer = OffscreenRenderer.Create(fonts: startup.Fonts());
+            startup.Reached("the offscreen GL device and the drawing backend");
+        }
         catch (GraphicsUnavailableException e)
         {
             if (options.ScreenshotFile != null || script?.Any(s => s is ScriptStep.Shot) == true)
@@ -30,10 +34,10 @@ public static class HeadlessRun
         }
 
         using (renderer)
-        using (var host = new HeadlessHost(renderer?.Graphics, info.DataDir))
+        using (var host = new HeadlessHost(renderer?.Graphics, startup.DataDir))
         {
             if (renderer != null) host.World.Fonts = renderer.Graphics;
-            GameApp.Prepare(host.World, info, art.Take());
+            if (!GameApp.Prepare(host.World, startup)) return 1;
             GameApp.CompactAfterStartup(host.World);
 
             int? exitCode = null;

@@ -15,7 +15,9 @@ public static class SpriteLoader
         {
             var page = atlas.Pages[i];
             // Without a drawing backend the layout still needs sizes, but no pixels.
-            textures[i] = world.Graphics?.CreateTexture(page.Width, page.Height, page.Rgba) ?? new SizeOnlyTexture(page.Width, page.Height);
+            textures[i] = world.Graphics is not { } graphics ? new SizeOnlyTexture(page.Width, page.Height)
+                : atlas.Premultiplied ? graphics.CreatePremultipliedTexture(page.Width, page.Height, page.Rgba)
+                : graphics.CreateTexture(page.Width, page.Height, page.Rgba);
         }
         foreach (var (name, r) in atlas.Regions)
         {

@@ -11,7 +11,7 @@ public static class WindowRun
     /// <summary>How long the process may take to end after its window closed before it is ended outright.</summary>
     private static readonly TimeSpan ExitDeadline = TimeSpan.FromSeconds(8);
 
-    public static int Run(AppOptions options, GameStartupInfo info, ArtHandoff art, List<ScriptStep>? script)
+    public static int Run(AppOptions options, StartupParts startup, List<ScriptStep>? script)
     {
         int exitCode = 0;
         if (NoDisplay())
@@ -23,7 +23,8 @@ public static class WindowRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight, FrameRate = options.FrameRate, IdleFrameRate = options.IdleFrameRate });
+            host = new DesktopHost(new DesktopHostOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight, FrameRate = options.FrameRate, IdleFrameRate = options.IdleFrameRate, Fonts = startup.Fonts });
+            startup.Reached("the window");
         }
         catch (Exception e)
         {
@@ -39,9 +40,15 @@ public static class WindowRun
         {
             host.Started += h =>
             {
+                startup.Reached("the GL device and the drawing backend");
                 h.World.Environment.Clipboard = h.Clipboard;
                 h.World.Environment.UrlHandler = SystemBrowser.Open;
-                GameApp.Prepare(h.World, info, art.Take());
+                if (!GameApp.Prepare(h.World, startup))
+                {
+                    exitCode = 1;
+                    h.Exit();
+                    return;
+                }
                 GameApp.CompactAfterStartup(h.World);
                 if (script != null) GameApp.StartScript(h.World, script, code => { exitCode = code; h.Exit(); });
                 if (options.ScreenshotFile != null) h.World.Routines.Start(null, ShotThenExit(h, options.ScreenshotFile, code => exitCode = code));

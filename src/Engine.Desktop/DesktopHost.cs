@@ -102,7 +102,7 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        _graphics = new MonoGameGraphics(GraphicsDevice, _options.CanvasWidth, _options.CanvasHeight);
+        _graphics = new MonoGameGraphics(GraphicsDevice, _options.CanvasWidth, _options.CanvasHeight, _options.Fonts?.Invoke());
         _present = new SpriteBatch(GraphicsDevice);
         World.Graphics = _graphics;
         World.Fonts = _graphics;

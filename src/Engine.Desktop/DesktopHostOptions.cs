@@ -25,6 +25,8 @@ public sealed class DesktopHostOptions
     /// </summary>
     public int IdleFrameRate { get; init; }
     public float IdleAfterSeconds { get; init; } = 2f;
+    /// <summary>The faces to draw text with, asked for once the device exists (so they may still be looked up meanwhile); null asks fontconfig then.</summary>
+    public Func<FontSet>? Fonts { get; init; }
     /// <summary>Colour each frame starts from before anything is drawn.</summary>
     public Color ClearColor { get; init; } = Color.Black;
 }

@@ -20,11 +20,11 @@ internal sealed class FontLibrary : IDisposable
 
     public FontLibrary(FontSet set)
     {
-        var cjk = LoadAll(set.Cjk);
+        var cjk = Deferred(set.Cjk);
         HasCjk = cjk.Count > 0;
         if (!HasCjk && Interlocked.Exchange(ref _cjkWarned, 1) == 0)
             Log.Warning("No CJK font installed (fonts-wqy-microhei or fonts-noto-cjk); Chinese characters will not be drawn");
-        var cjkBold = LoadAll(set.CjkBold);
+        var cjkBold = Deferred(set.CjkBold);
         FauxBoldCjk = HasCjk && cjkBold.Count == 0;
 
         var regular = set.Regular is { } r ? Load(r) : null;
@@ -62,27 +62,13 @@ internal sealed class FontLibrary : IDisposable
         return system;
     }
 
-    private static List<byte[]> LoadAll(IReadOnlyList<FontFace> faces)
-    {
-        var loaded = new List<byte[]>();
-        foreach (var face in faces)
-            if (Load(face) is { } bytes) loaded.Add(bytes);
-        return loaded;
-    }
+    /// <summary>
+    /// Stand-ins for the CJK faces, read and parsed only when a glyph is first looked for in them: a CJK
+    /// file is megabytes, and a start in English may never draw a Chinese character.
+    /// </summary>
+    private List<byte[]> Deferred(IReadOnlyList<FontFace> faces) => faces.Select(_loader.Defer).ToList();
 
-    private static byte[]? Load(FontFace face)
-    {
-        try
-        {
-            var bytes = File.ReadAllBytes(face.Path);
-            return TrueTypeCollection.IsCollection(bytes) ? TrueTypeCollection.ExtractFace(bytes, face.Index) : bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"Font '{face.Path}' could not be read: {e.Message}");
-            return null;
-        }
-    }
+    private static byte[]? Load(FontFace face) => FontFiles.Take(face);
 
     /// <summary>
     /// Parses each font file once however many font systems add it: the rasterizer keeps its own
@@ -92,10 +78,20 @@ internal sealed class FontLibrary : IDisposable
     {
         private readonly IFontLoader _inner = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
         private readonly Dictionary<byte[], IFontSource> _sources = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<byte[], FontFace> _deferred = new(ReferenceEqualityComparer.Instance);
+
+        /// <summary>A key that stands for <paramref name="face"/> when added to a font system; the face is read when first needed.</summary>
+        public byte[] Defer(FontFace face)
+        {
+            var key = new byte[1];
+            _deferred[key] = face;
+            return key;
+        }
 
         public IFontSource Load(byte[] data)
         {
-            if (!_sources.TryGetValue(data, out var source)) _sources[data] = source = _inner.Load(data);
+            if (!_sources.TryGetValue(data, out var source))
+                _sources[data] = source = _deferred.TryGetValue(data, out var face) ? new OnFirstUse(face, _inner) : _inner.Load(data);
             return new Borrowed(source);
         }
 
@@ -103,6 +99,41 @@ internal sealed class FontLibrary : IDisposable
         {
             foreach (var s in _sources.Values) s.Dispose();
             _sources.Clear();
+        }
+
+        /// <summary>A face read and parsed on its first use; one that cannot be read has no glyphs.</summary>
+        private sealed class OnFirstUse(FontFace face, IFontLoader inner) : IFontSource
+        {
+            private IFontSource? _source;
+            private bool _tried;
+
+            private IFontSource? Source
+            {
+                get
+                {
+                    if (_tried) return _source;
+                    _tried = true;
+                    if (FontFiles.Take(face) is { } bytes) _source = inner.Load(bytes);
+                    Log.Info($"Font '{face.Family}' loaded on its first use");
+                    return _source;
+                }
+            }
+
+            public int? GetGlyphId(int codepoint) => Source?.GetGlyphId(codepoint);
+            public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) => Source?.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize) ?? 0;
+            public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1)
+            {
+                if (Source is { } s) s.GetGlyphMetrics(glyphId, fontSize, out advance, out x0, out y0, out x1, out y1);
+                else advance = x0 = y0 = x1 = y1 = 0;
+            }
+            public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight)
+            {
+                if (Source is { } s) s.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
+                else ascent = descent = lineHeight = 0;
+            }
+            public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+                Source?.RasterizeGlyphBitmap(glyphId, fontSize, buffer, startIndex, outWidth, outHeight, outStride);
+            public void Dispose() => _source?.Dispose();
         }
 
         // A font system disposes its sources; the shared one lives until the loader goes.

@@ -15,14 +15,39 @@ public sealed record FontSet(FontFace? Regular, FontFace? Bold, IReadOnlyList<Fo
     public IReadOnlyList<FontFace> CjkBold { get; init; } = Array.Empty<FontFace>();
 }
 
-/// <summary>Finds installed fonts through fontconfig's command-line tools.</summary>
+/// <summary>
+/// Finds installed fonts through fontconfig's command-line tools. Asking them costs a few child
+/// processes (tens of milliseconds), so the answer can be kept in a file and reused while every face
+/// it names is still there.
+/// </summary>
 public static class FontLocator
 {
+    private const string CacheMagic = "pawtrek-fonts 1";
+
     /// <summary>CJK families in order of preference; the first installed one comes first in the fallback chain.</summary>
     public static readonly string[] CjkFamilies =
     {
         "WenQuanYi Micro Hei", "Noto Sans CJK SC", "Noto Sans SC", "Source Han Sans SC", "Noto Sans CJK JP", "Droid Sans Fallback",
     };
+
+    /// <summary>The faces named in <paramref name="cacheFile"/> when they all still exist; otherwise looks them up and writes the file.</summary>
+    public static FontSet Locate(string? cacheFile)
+    {
+        if (cacheFile is null) return Locate();
+        if (ReadCache(cacheFile) is { } cached) return cached;
+        var set = Locate();
+        // Nothing found is not kept: fontconfig may be installed by the next start.
+        if (set.Regular is null && set.Cjk.Count == 0) return set;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(cacheFile))!);
+            string staging = cacheFile + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+            File.WriteAllText(staging, WriteCache(set));
+            File.Move(staging, cacheFile, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return set;
+    }
 
     public static FontSet Locate()
     {
@@ -76,6 +101,51 @@ public static class FontLocator
             .DistinctBy(f => f.Family)
             .DistinctBy(f => f.Path)
             .ToList();
+    }
+
+    private static string WriteCache(FontSet set)
+    {
+        var text = new System.Text.StringBuilder(CacheMagic).Append('\n');
+        void Face(string role, FontFace? face)
+        {
+            if (face is { } f) text.Append(role).Append('\t').Append(f.Path).Append('\t').Append(f.Index.ToString(CultureInfo.InvariantCulture)).Append('\t').Append(f.Family).Append('\n');
+        }
+        Face("regular", set.Regular);
+        Face("bold", set.Bold);
+        foreach (var f in set.Cjk) Face("cjk", f);
+        foreach (var f in set.CjkBold) Face("cjk-bold", f);
+        return text.ToString();
+    }
+
+    private static FontSet? ReadCache(string cacheFile)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(cacheFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (lines.Length == 0 || lines[0] != CacheMagic) return null;
+        FontFace? regular = null, bold = null;
+        var cjk = new List<FontFace>();
+        var cjkBold = new List<FontFace>();
+        foreach (var line in lines.Skip(1))
+        {
+            if (line.Length == 0) continue;
+            var f = line.Split('\t');
+            if (f.Length != 4 || !int.TryParse(f[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) return null;
+            // A face removed or replaced since: ask fontconfig again.
+            if (!File.Exists(f[1])) return null;
+            var face = new FontFace(f[1], index, f[3]);
+            switch (f[0])
+            {
+                case "regular": regular = face; break;
+                case "bold": bold = face; break;
+                case "cjk": cjk.Add(face); break;
+                case "cjk-bold": cjkBold.Add(face); break;
+                default: return null;
+            }
+        }
+        // Without a CJK face Chinese is not drawn; one installed since is worth a look each start.
+        if (cjk.Count == 0) return null;
+        return new FontSet(regular, bold, cjk) { CjkBold = cjkBold };
     }
 
     private static bool IsRegular(string style) =>

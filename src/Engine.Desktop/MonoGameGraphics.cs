@@ -76,6 +76,16 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         return new MonoGameTexture(texture);
     }
 
+    public ITexture CreatePremultipliedTexture(int width, int height, byte[] rgba)
+    {
+        CheckUsable();
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is not positive");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {rgba.Length}", nameof(rgba));
+        var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(rgba);
+        return new MonoGameTexture(texture);
+    }
+
     public void BeginFrame(Color clear)
     {
         CheckUsable();

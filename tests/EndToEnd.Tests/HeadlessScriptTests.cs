@@ -55,6 +55,26 @@ public class HeadlessScriptTests
         Assert.Contains("LoginTips", r.Output);
     }
 
+    [Fact]
+    public void A_built_in_server_that_cannot_start_ends_the_run_with_code_1_and_says_why()
+    {
+        // The server starts beside the device and the art; its failure must still end the run, not leave a game without a server.
+        var data = Path.Combine(AppProcess.TempDir(), "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "server"), "a file where the server's folder goes");
+        var r = AppProcess.Run(Timeout, "--headless", "--data-dir", data, "--script", WriteScript(data, "frames 600\n"));
+        Assert.True(r.ExitCode == 1, r.Output);
+        Assert.Contains("the built-in game server did not start", r.Output);
+        Assert.DoesNotContain("Scene loaded", r.Output);
+    }
+
+    private static string WriteScript(string dir, string text)
+    {
+        var path = Path.Combine(dir, "s.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
     [Theory]
     [InlineData("--nope")]
     [InlineData("--lang", "xx")]

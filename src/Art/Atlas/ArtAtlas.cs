@@ -3,14 +3,18 @@ namespace Pawtrek.Art;
 /// <summary>Where an atlas came from: drawn in this process, or read back from the disk cache.</summary>
 public enum AtlasSource { Drawn, Cache }
 
-/// <summary>Pages of packed pictures and the name of every picture on them.</summary>
+/// <summary>
+/// Pages of packed pictures and the name of every picture on them. A drawn atlas keeps straight
+/// alpha; one read from the cache keeps premultiplied alpha, the form the GPU takes, so it is
+/// uploaded as it was read.
+/// </summary>
 public sealed class ArtAtlas
 {
     public const int MaxPageSize = 2048;
 
     private readonly Dictionary<string, AtlasRegion> _regions;
 
-    public ArtAtlas(IReadOnlyList<ArtImage> pages, IReadOnlyDictionary<string, AtlasRegion> regions, AtlasSource source)
+    public ArtAtlas(IReadOnlyList<ArtImage> pages, IReadOnlyDictionary<string, AtlasRegion> regions, AtlasSource source, bool premultiplied = false)
     {
         foreach (var page in pages)
             if (page.Width > MaxPageSize || page.Height > MaxPageSize)
@@ -26,21 +30,26 @@ public sealed class ArtAtlas
         Pages = pages;
         _regions = new Dictionary<string, AtlasRegion>(regions, StringComparer.Ordinal);
         Source = source;
+        Premultiplied = premultiplied;
     }
 
     public IReadOnlyList<ArtImage> Pages { get; }
     public IReadOnlyDictionary<string, AtlasRegion> Regions => _regions;
     public AtlasSource Source { get; }
+    /// <summary>True when the pages hold premultiplied alpha (see the class summary).</summary>
+    public bool Premultiplied { get; }
 
     public AtlasRegion this[string name] =>
         _regions.TryGetValue(name, out var r) ? r : throw new KeyNotFoundException($"No picture named '{name}' in the atlas");
 
     public bool TryGet(string name, out AtlasRegion region) => _regions.TryGetValue(name, out region);
 
-    /// <summary>A standalone copy of one picture, for callers that want it off the page.</summary>
+    /// <summary>A standalone copy of one picture, in straight alpha, for callers that want it off the page.</summary>
     public ArtImage Extract(string name)
     {
         var r = this[name];
-        return Pages[r.Page].Crop(r.X, r.Y, r.Width, r.Height);
+        var image = Pages[r.Page].Crop(r.X, r.Y, r.Width, r.Height);
+        if (Premultiplied) PremultipliedAlpha.Unpremultiply(image.Rgba);
+        return image;
     }
 }

@@ -6,8 +6,11 @@ namespace Pawtrek.Art;
 /// <summary>Draws every picture, packs them onto pages, and keeps the result on disk for the next start.</summary>
 public static class AtlasBuilder
 {
-    /// <summary>Raise whenever any picture changes, so caches from older builds are drawn anew.</summary>
-    public const int GeneratorVersion = 2;
+    /// <summary>
+    /// Raise when the cache's layout changes. A change of any picture needs no raise: the cache is
+    /// also keyed on the build of this assembly.
+    /// </summary>
+    public const int GeneratorVersion = 3;
 
     public const int Padding = 2;
 
@@ -18,13 +21,10 @@ public static class AtlasBuilder
     /// </summary>
     public static ArtAtlas Build(string? cacheDir)
     {
-        var pieces = ArtCatalog.All();
-        if (cacheDir is not null)
-        {
-            var cached = AtlasCache.TryLoad(cacheDir, GeneratorVersion, pieces.Select(p => p.Name).ToList());
-            if (cached is not null) return cached;
-        }
-        var atlas = Draw(pieces);
+        // The cache is keyed on this build of the art code, so it holds exactly the pictures the
+        // catalog would draw; the catalog is only listed when there is something to draw.
+        if (cacheDir is not null && AtlasCache.TryLoad(cacheDir, GeneratorVersion) is { } cached) return cached;
+        var atlas = Draw(ArtCatalog.All());
         if (cacheDir is not null)
         {
             try { AtlasCache.Save(atlas, cacheDir, GeneratorVersion); }

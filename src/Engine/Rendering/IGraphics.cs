@@ -25,6 +25,22 @@ public interface IGraphics
     /// <summary>Creates a texture from straight-alpha RGBA bytes, row by row from the top.</summary>
     ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
 
+    /// <summary>
+    /// Creates a texture from premultiplied RGBA bytes, which a GPU backend takes as they are (the
+    /// array is the caller's no more). This default turns a copy back into straight alpha.
+    /// </summary>
+    ITexture CreatePremultipliedTexture(int width, int height, byte[] rgba)
+    {
+        var straight = (byte[])rgba.Clone();
+        for (int i = 0; i + 3 < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            if (a is 0 or 255) continue;
+            for (int c = i; c < i + 3; c++) straight[c] = (byte)Math.Min(255, (straight[c] * 255 + a / 2) / a);
+        }
+        return CreateTexture(width, height, straight);
+    }
+
     void BeginFrame(Color clear);
 
     /// <summary>Draws a quad (corners in order top-left, top-right, bottom-right, bottom-left); a null texture is plain white.</summary>

@@ -27,12 +27,22 @@ public sealed class AtlasCacheTests : IDisposable
         return new ArtAtlas(pages, regions, AtlasSource.Drawn);
     }
 
+    /// <summary>Same pictures in the same places; pages compared as the GPU gets them (premultiplied).</summary>
     private static void AssertSame(ArtAtlas expected, ArtAtlas actual)
     {
         Assert.Equal(expected.Pages.Count, actual.Pages.Count);
         for (int i = 0; i < expected.Pages.Count; i++)
-            Assert.True(expected.Pages[i].SamePixels(actual.Pages[i]), $"page {i} differs");
+            Assert.True(Premultiplied(expected, i).SamePixels(Premultiplied(actual, i)), $"page {i} differs");
         Assert.Equal(expected.Regions.OrderBy(kv => kv.Key), actual.Regions.OrderBy(kv => kv.Key));
+    }
+
+    private static ArtImage Premultiplied(ArtAtlas atlas, int page)
+    {
+        var p = atlas.Pages[page];
+        if (atlas.Premultiplied) return p;
+        var copy = new ArtImage(p.Width, p.Height, (byte[])p.Rgba.Clone());
+        PremultipliedAlpha.Premultiply(copy.Rgba);
+        return copy;
     }
 
     [Fact]
@@ -43,7 +53,21 @@ public sealed class AtlasCacheTests : IDisposable
         var loaded = AtlasCache.TryLoad(_dir, 5, ["a", "b", "c/d"]);
         Assert.NotNull(loaded);
         Assert.Equal(AtlasSource.Cache, loaded.Source);
+        Assert.True(loaded.Premultiplied);
         AssertSame(atlas, loaded);
+    }
+
+    [Fact]
+    public void A_picture_taken_off_a_loaded_page_is_straight_alpha_again()
+    {
+        // Half-transparent colours survive premultiplying only up to rounding; opaque and clear ones exactly.
+        var page = new ArtImage(4, 1, [200, 100, 50, 255, 200, 100, 50, 128, 9, 9, 9, 0, 255, 255, 255, 255]);
+        var atlas = new ArtAtlas([page], new Dictionary<string, AtlasRegion> { ["p"] = new(0, 0, 0, 4, 1) }, AtlasSource.Drawn);
+        AtlasCache.Save(atlas, _dir, 5);
+        var back = AtlasCache.TryLoad(_dir, 5)!.Extract("p").Rgba;
+        Assert.Equal([200, 100, 50, 255], back[0..4]);
+        Assert.Equal([0, 0, 0, 0], back[8..12]);
+        for (int c = 4; c < 8; c++) Assert.InRange(back[c], page.Rgba[c] - 1, page.Rgba[c] + 1);
     }
 
     public static TheoryData<string> Damages() => new()
