@@ -191,7 +191,8 @@ public sealed class SocialTests
         Assert.False((await a.PostAsync("/ping")).B("hasNews"));
 
         server.Clock.Advance(TimeSpan.FromMinutes(1));
-        long id = OperatorCommands.PostNews(server.DataDir, "Maintenance <b>tonight</b>", "TIP:Back at 2:00");
+        using var operatorDb = Pawtrek.Server.Storage.Database.For(server.Server.Context.Options);
+        long id = OperatorCommands.PostNews(operatorDb, "Maintenance <b>tonight</b>", "TIP:Back at 2:00");
         Assert.True(id > 0);
         Assert.True((await a.PostAsync("/ping")).B("hasNews"));
         Assert.True((await b.PostAsync("/ping")).B("hasNews"));

@@ -71,7 +71,7 @@ public static class AdRewardRoutes
         try
         {
             using var conn = server.Database.Open();
-            using var tx = conn.BeginTransaction(deferred: false);
+            using var tx = Storage.Database.BeginWrite(conn);
             if (!PlayerExists(conn, tx, playerId))
             {
                 ctx.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -103,12 +103,12 @@ public static class AdRewardRoutes
         }
     }
 
-    private static bool PlayerExists(Microsoft.Data.Sqlite.SqliteConnection conn, Microsoft.Data.Sqlite.SqliteTransaction tx, long id)
+    private static bool PlayerExists(System.Data.Common.DbConnection conn, System.Data.Common.DbTransaction tx, long id)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT 1 FROM players WHERE id = $id;";
-        cmd.Parameters.AddWithValue("$id", id);
+        cmd.CommandText = "SELECT 1 FROM players WHERE id = @id;";
+        cmd.Parameters.AddWithValue("@id", id);
         return cmd.ExecuteScalar() != null;
     }
 

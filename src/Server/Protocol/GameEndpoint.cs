@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Microsoft.Extensions.Logging;
 using System.Text.Json.Nodes;
 using Pawtrek.Server.Accounts;
@@ -101,7 +101,7 @@ public static class GameEndpoint
         return Authorized(server, conn, null, token, userId, server.NowMs);
     }
 
-    private static bool Authorized(ServerContext server, SqliteConnection conn, SqliteTransaction? tx, string token, long userId, long now)
+    private static bool Authorized(ServerContext server, DbConnection conn, DbTransaction? tx, string token, long userId, long now)
     {
         if (token.Length > 0) return SessionTokens.Resolve(conn, tx, token, now) == userId;
         // The development device log-in hands out no token the client keeps; only on a development
@@ -109,24 +109,24 @@ public static class GameEndpoint
         return server.Options.Development && IsDeviceAccount(conn, tx, userId);
     }
 
-    private static bool IsDeviceAccount(SqliteConnection conn, SqliteTransaction? tx, long userId)
+    private static bool IsDeviceAccount(DbConnection conn, DbTransaction? tx, long userId)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT COUNT(*) FROM identities WHERE player_id = $id AND provider = $p;";
-        cmd.Parameters.AddWithValue("$id", userId);
-        cmd.Parameters.AddWithValue("$p", DeviceProvider);
+        cmd.CommandText = "SELECT COUNT(*) FROM identities WHERE player_id = @id AND provider = @p;";
+        cmd.Parameters.AddWithValue("@id", userId);
+        cmd.Parameters.AddWithValue("@p", DeviceProvider);
         return Convert.ToInt64(cmd.ExecuteScalar()) > 0;
     }
 
     private static async Task<object> InTransaction(ServerContext server, CancellationToken ct,
-        Func<SqliteConnection, SqliteTransaction, object> work)
+        Func<DbConnection, DbTransaction, object> work)
     {
         await server.WriteGate.WaitAsync(ct);
         try
         {
             using var conn = server.Database.Open();
-            using var tx = conn.BeginTransaction(deferred: false);
+            using var tx = Storage.Database.BeginWrite(conn);
             var answer = work(conn, tx);
             tx.Commit();
             return answer;

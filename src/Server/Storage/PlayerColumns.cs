@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Pawtrek.Server.Economy;
 
 namespace Pawtrek.Server.Storage;
@@ -7,7 +7,7 @@ namespace Pawtrek.Server.Storage;
 /// <summary>How each stored column maps to the player's state; the SQL text is built from these fixed names only.</summary>
 internal static class PlayerColumns
 {
-    internal sealed record Column(string Name, Func<PlayerState, object> Get, Action<PlayerState, SqliteDataReader, int> Set);
+    internal sealed record Column(string Name, Func<PlayerState, object> Get, Action<PlayerState, DbDataReader, int> Set);
 
     private static Column L(string name, Func<PlayerState, long> get, Action<PlayerState, long> set) =>
         new(name, p => get(p), (p, r, i) => set(p, r.GetInt64(i)));
@@ -83,14 +83,14 @@ internal static class PlayerColumns
     ];
 
     public static readonly string SelectSql =
-        "SELECT " + string.Join(", ", All.Select(c => c.Name)) + " FROM players WHERE id = $id;";
+        "SELECT " + string.Join(", ", All.Select(c => c.Name)) + " FROM players WHERE id = @id;";
 
     public static readonly string InsertSql =
         "INSERT INTO players (" + string.Join(", ", All.Select(c => c.Name)) + ") VALUES (" +
-        string.Join(", ", All.Select(c => "$" + c.Name)) + ") RETURNING id;";
+        string.Join(", ", All.Select(c => "@" + c.Name)) + ") RETURNING id;";
 
     public static readonly string UpdateSql =
-        "UPDATE players SET " + string.Join(", ", All.Select(c => c.Name + " = $" + c.Name)) + " WHERE id = $id;";
+        "UPDATE players SET " + string.Join(", ", All.Select(c => c.Name + " = @" + c.Name)) + " WHERE id = @id;";
 
     // Stores of level 0 were once taken; they hold no dog and go at the next save.
     private static List<int> ReadWarehouse(string text) =>

@@ -64,7 +64,7 @@ public sealed class PayoutProvider
         try
         {
             using var conn = _server.Database.Open();
-            using var tx = conn.BeginTransaction(deferred: false);
+            using var tx = Storage.Database.BeginWrite(conn);
             long now = _server.NowMs;
             var row = Payouts.Find(conn, tx, payoutId);
             if (row is null || row.State != Payouts.Queued) return false;
