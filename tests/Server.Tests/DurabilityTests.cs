@@ -1,10 +1,11 @@
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
 public sealed class DurabilityTests
 {
-    [Fact]
+    [EngineFact]
     public async Task Killing_the_server_between_requests_loses_nothing_that_was_answered()
     {
         var dataDir = ServerFixture.NewDataDir();

@@ -24,7 +24,10 @@ public static class SessionTokens
         using (var cmd = conn.CreateCommand())
         {
             cmd.Transaction = tx;
-            cmd.CommandText = "INSERT INTO sessions (token_hash, player_id, expires_ms) VALUES (@h, @p, @e);";
+            cmd.CommandText = """
+                INSERT INTO sessions (token_hash, player_id, expires_ms, issued)
+                VALUES (@h, @p, @e, (SELECT COALESCE(MAX(issued), 0) + 1 FROM sessions WHERE player_id = @p));
+                """;
             cmd.Parameters.AddWithValue("@h", Hash(token));
             cmd.Parameters.AddWithValue("@p", playerId);
             cmd.Parameters.AddWithValue("@e", nowMs + (long)Lifetime.TotalMilliseconds);
@@ -35,8 +38,8 @@ public static class SessionTokens
             // Another device may hold an older session, so a few stay usable; a script's hundred do not.
             trim.Transaction = tx;
             trim.CommandText = """
-                DELETE FROM sessions WHERE player_id = @p AND rowid NOT IN
-                    (SELECT rowid FROM sessions WHERE player_id = @p ORDER BY expires_ms DESC, rowid DESC LIMIT @keep);
+                DELETE FROM sessions WHERE player_id = @p AND token_hash NOT IN
+                    (SELECT token_hash FROM sessions WHERE player_id = @p ORDER BY expires_ms DESC, issued DESC LIMIT @keep);
                 """;
             trim.Parameters.AddWithValue("@p", playerId);
             trim.Parameters.AddWithValue("@keep", Math.Max(1, keep));

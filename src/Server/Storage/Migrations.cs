@@ -181,6 +181,9 @@ public static class Migrations
         ALTER TABLE players ADD COLUMN abroad_account TEXT NOT NULL DEFAULT '';
         ALTER TABLE players ADD COLUMN abroad_account2 TEXT NOT NULL DEFAULT '';
         """ + Wallet.Payouts.Schema + Wallet.WalletNews.Schema,
+        // Sessions are told apart by the order a player's were issued in, which both engines can keep; the file's
+        // hidden row numbers did that before.
+        "ALTER TABLE sessions ADD COLUMN issued INTEGER NOT NULL DEFAULT 0;",
     ];
 
     public static int LatestVersion => Steps.Length;

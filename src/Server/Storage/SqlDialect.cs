@@ -50,7 +50,7 @@ public sealed partial class SqlDialect
         return (int)Database.Scalar(conn, "SELECT COALESCE(MAX(version), 0) FROM schema_version;");
     }
 
-    public void SetSchemaVersion(DbConnection conn, DbTransaction tx, int version) =>
+    public void SetSchemaVersion(DbConnection conn, DbTransaction? tx, int version) =>
         Database.Execute(conn, _postgres
             ? $"DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES ({version});"
             : $"PRAGMA user_version={version};", tx);
