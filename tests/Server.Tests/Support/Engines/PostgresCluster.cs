@@ -20,7 +20,7 @@ public static class PostgresCluster
 
     /// <summary>Why the PostgreSQL cases cannot run here, or null when they can.</summary>
     public static string? Unavailable => !OperatingSystem.IsLinux() ? "the PostgreSQL cluster of the tests is made on Linux only" : BinDir is null
-        ? "PostgreSQL's binaries (initdb, pg_ctl) were not found in /usr/lib/postgresql/*/bin or on PATH (apt-get install postgresql)"
+        ? "PostgreSQL's binaries (initdb, pg_ctl) were not found in $PAWTREK_PG_BIN, /usr/lib/postgresql/*/bin or on PATH (apt-get install postgresql)"
         : null;
 
     private static readonly string? BinDir = FindBinDir();
@@ -60,7 +60,8 @@ public static class PostgresCluster
     private static string? FindBinDir()
     {
         var env = Environment.GetEnvironmentVariable("PAWTREK_PG_BIN");
-        if (!string.IsNullOrEmpty(env) && File.Exists(Path.Combine(env, "initdb"))) return env;
+        // Named, it is the only place looked at: a wrong name skips the cases rather than finding another version.
+        if (!string.IsNullOrEmpty(env)) return File.Exists(Path.Combine(env, "initdb")) ? env : null;
         if (Directory.Exists("/usr/lib/postgresql"))
         {
             var newest = Directory.GetDirectories("/usr/lib/postgresql")
