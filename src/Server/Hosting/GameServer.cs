@@ -69,6 +69,7 @@ public static class GameServer
         {
             Options = options,
             Database = database,
+            Writer = Writer.For(database),
             Rules = rules,
             Production = new Production(rules),
             Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.ResolvedKeysDir), options.Clock),

@@ -37,7 +37,7 @@ public static class GameEndpoint
             }
             bool maintenance = Maintenance.IsOn(server.Options.DataDir);
             using var turn = await server.Locks.EnterAsync(userId, ctx.RequestAborted);
-            return await InTransaction(server, ctx.RequestAborted, (conn, tx) =>
+            var answer = await InTransaction(server, ctx.RequestAborted, (conn, tx) =>
             {
                 long now = server.NowMs;
                 var player = PlayerRepository.Load(conn, tx, userId)
@@ -58,6 +58,9 @@ public static class GameEndpoint
                 PlayerRepository.Save(conn, tx, player, now);
                 return answer;
             });
+            // An answer may still read the player, whom the writer keeps and the next request changes: it is
+            // written out while this request still holds the player's turn.
+            return WireJson.Serialize(answer);
         });
 
     public static RequestDelegate Login(ServerContext server, string route, Func<LoginRequest, object> handler)
@@ -65,8 +68,9 @@ public static class GameEndpoint
         Task<object> Work(RequestBody body, CancellationToken ct) =>
             Maintenance.IsOn(server.Options.DataDir)
                 ? Task.FromResult<object>(new JsonObject { ["result"] = false, ["id"] = 0L, ["tip"] = TipKeys.Maintenance })
+                // A log-in holds no player's turn, so its answer is written out in the transaction that read the player.
                 : InTransaction(server, ct, (conn, tx) =>
-                    handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx }));
+                    WireJson.Serialize(handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx })));
         return async ctx =>
         {
             if (!server.SignIns.TryTake(Limits.ClientAddress.Of(ctx)))
@@ -119,23 +123,8 @@ public static class GameEndpoint
         return Convert.ToInt64(cmd.ExecuteScalar()) > 0;
     }
 
-    private static async Task<object> InTransaction(ServerContext server, CancellationToken ct,
-        Func<DbConnection, DbTransaction, object> work)
-    {
-        await server.WriteGate.WaitAsync(ct);
-        try
-        {
-            using var conn = server.Database.Open();
-            using var tx = Storage.Database.BeginWrite(conn);
-            var answer = work(conn, tx);
-            tx.Commit();
-            return answer;
-        }
-        finally
-        {
-            server.WriteGate.Release();
-        }
-    }
+    private static Task<object> InTransaction(ServerContext server, CancellationToken ct, Func<DbConnection, DbTransaction, object> work) =>
+        server.Writer.RunAsync(work, ct);
 
     private static async Task Run(HttpContext ctx, ServerContext server, string route, Func<RequestBody, Task<object>> work)
     {
@@ -146,7 +135,7 @@ public static class GameEndpoint
             var answer = await work(body);
             ctx.Response.StatusCode = StatusCodes.Status200OK;
             ctx.Response.ContentType = "application/json; charset=utf-8";
-            await ctx.Response.Body.WriteAsync(WireJson.Serialize(answer), ctx.RequestAborted);
+            await ctx.Response.Body.WriteAsync(answer as byte[] ?? WireJson.Serialize(answer), ctx.RequestAborted);
         }
         catch (ProtocolException e)
         {

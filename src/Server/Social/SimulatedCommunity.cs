@@ -159,17 +159,10 @@ public sealed class SimulatedCommunity
 
     private async Task InTransaction(CancellationToken ct, Action<DbConnection, DbTransaction, long> work)
     {
-        await _server.WriteGate.WaitAsync(ct);
-        try
+        await _server.Writer.RunAsync((conn, tx) =>
         {
-            using var conn = _server.Database.Open();
-            using var tx = Storage.Database.BeginWrite(conn);
             work(conn, tx, _server.NowMs);
-            tx.Commit();
-        }
-        finally
-        {
-            _server.WriteGate.Release();
-        }
+            return true;
+        }, ct);
     }
 }

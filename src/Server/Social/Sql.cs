@@ -16,14 +16,14 @@ internal static class Sql
 
     public static int Execute(DbConnection conn, DbTransaction? tx, string text, params (string, object)[] args)
     {
-        using var cmd = Command(conn, tx, text, args);
-        return cmd.ExecuteNonQuery();
+        using var lease = Prepared(conn, tx, text, args);
+        return lease.Command.ExecuteNonQuery();
     }
 
     public static object? Scalar(DbConnection conn, DbTransaction? tx, string text, params (string, object)[] args)
     {
-        using var cmd = Command(conn, tx, text, args);
-        var v = cmd.ExecuteScalar();
+        using var lease = Prepared(conn, tx, text, args);
+        var v = lease.Command.ExecuteScalar();
         return v is DBNull ? null : v;
     }
 
@@ -35,10 +35,18 @@ internal static class Sql
 
     public static List<T> Rows<T>(DbConnection conn, DbTransaction? tx, string text, Func<DbDataReader, T> read, params (string, object)[] args)
     {
-        using var cmd = Command(conn, tx, text, args);
-        using var reader = cmd.ExecuteReader();
+        using var lease = Prepared(conn, tx, text, args);
+        using var reader = lease.Command.ExecuteReader();
         var rows = new List<T>();
         while (reader.Read()) rows.Add(read(reader));
         return rows;
+    }
+
+    // The statements run once a request and more are kept prepared on the writer's connection.
+    private static Storage.Statements.Lease Prepared(DbConnection conn, DbTransaction? tx, string text, (string Name, object Value)[] args)
+    {
+        var lease = Storage.Statements.Get(conn, tx, text);
+        foreach (var (name, value) in args) lease.Command.Parameters.AddWithValue(name, value);
+        return lease;
     }
 }

@@ -15,9 +15,8 @@ public static class CashLedger
     public static void Append(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
         if (p.CashChanges.Count == 0) return;
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros) VALUES (@player, @at, @reason, @delta, @balance);";
+        using var lease = Statements.Get(conn, tx, "INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros) VALUES (@player, @at, @reason, @delta, @balance);");
+        var cmd = lease.Command;
         cmd.Parameters.AddWithValue("@player", p.Id);
         cmd.Parameters.AddWithValue("@at", nowMs);
         var reason = cmd.Parameters.Add("@reason", DbType.String);

@@ -15,9 +15,8 @@ public static class GoldLedger
     public static void Append(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
         if (p.GoldChanges.Count == 0) return;
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) VALUES (@player, @at, @reason, @delta, @balance);";
+        using var lease = Statements.Get(conn, tx, "INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) VALUES (@player, @at, @reason, @delta, @balance);");
+        var cmd = lease.Command;
         var player = cmd.Parameters.AddWithValue("@player", p.Id);
         var at = cmd.Parameters.AddWithValue("@at", nowMs);
         var reason = cmd.Parameters.Add("@reason", DbType.String);

@@ -47,6 +47,13 @@ public sealed class SqliteDatabase : Database
         return conn;
     }
 
+    /// <summary>
+    /// The connection of the server's one writer. Its commits do not wait for the disk themselves; the writer flushes
+    /// the log before it answers (see <see cref="GroupCommitWriter"/>), so the wait is shared and overlaps the next
+    /// transaction's work.
+    /// </summary>
+    internal DbConnection OpenWriter() => Open();
+
     public override void Initialize()
     {
         using var conn = Open();
