@@ -29,6 +29,7 @@ public static class GameServer
         if (options.ContentDir is not null) options.ContentDir = Path.GetFullPath(options.ContentDir);
         if (!string.IsNullOrWhiteSpace(options.KeysDir)) options.KeysDir = Path.GetFullPath(options.KeysDir);
         Directory.CreateDirectory(options.DataDir);
+        Directory.CreateDirectory(options.ResolvedKeysDir);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {

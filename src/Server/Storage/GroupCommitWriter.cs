@@ -83,7 +83,7 @@ public sealed class GroupCommitWriter : Writer
         using var conn = _database.OpenWriter();
         using var statements = Statements.AttachTo(conn);
         var cache = PlayerCache.AttachTo(conn, CachedPlayers);
-        long seenVersion = DataVersion(conn);
+        long seenVersion = DataVersion(conn, null);
         while (true)
         {
             List<Item> batch;
@@ -94,14 +94,7 @@ public sealed class GroupCommitWriter : Writer
                 batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Item>(MaxBatch);
                 while (_waiting.Count > 0 && batch.Count < MaxBatch) batch.Add(_waiting.Dequeue());
             }
-            // An operator's command (another process) may have written since; what is kept may be stale then.
-            long version = DataVersion(conn);
-            if (version != seenVersion)
-            {
-                cache.Clear();
-                seenVersion = version;
-            }
-            if (RunBatch(conn, cache, batch))
+            if (RunBatch(conn, cache, batch, ref seenVersion))
             {
                 lock (_syncLock)
                 {
@@ -162,13 +155,21 @@ public sealed class GroupCommitWriter : Writer
     }
 
     /// <summary>Runs the batch in one transaction; true when it committed and its answers wait for the log's flush.</summary>
-    private static bool RunBatch(DbConnection conn, PlayerCache cache, List<Item> batch)
+    private static bool RunBatch(DbConnection conn, PlayerCache cache, List<Item> batch, ref long seenVersion)
     {
         cache.BatchStarted();
         Exception? commitFault = null;
         try
         {
             using var tx = Database.BeginWrite(conn);
+            // Another connection (an operator's command, another process) may have written since the last batch;
+            // asked once this transaction holds the write lock, the answer stays true until it commits.
+            long version = DataVersion(conn, tx);
+            if (version != seenVersion)
+            {
+                cache.Clear();
+                seenVersion = version;
+            }
             foreach (var item in batch)
             {
                 if (item.Cancelled) continue;
@@ -205,9 +206,9 @@ public sealed class GroupCommitWriter : Writer
         lease.Command.ExecuteNonQuery();
     }
 
-    private static long DataVersion(DbConnection conn)
+    private static long DataVersion(DbConnection conn, DbTransaction? tx)
     {
-        using var lease = Statements.Get(conn, null, "PRAGMA data_version;");
+        using var lease = Statements.Get(conn, tx, "PRAGMA data_version;");
         return Convert.ToInt64(lease.Command.ExecuteScalar());
     }
 
