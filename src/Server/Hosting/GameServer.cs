@@ -71,6 +71,9 @@ public static class GameServer
             Options = options,
             Database = database,
             Writer = Writer.For(database),
+            InstanceId = string.IsNullOrWhiteSpace(options.InstanceId)
+                ? $"{Environment.MachineName}:{Environment.ProcessId}:{Guid.NewGuid():N}"
+                : options.InstanceId,
             Rules = rules,
             Production = new Production(rules),
             Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.ResolvedKeysDir), options.Clock),

@@ -17,7 +17,10 @@ public sealed class ServerOptions
     /// </summary>
     public string? KeysDir { get; set; }
 
-    /// <summary>A name for this server among those sharing a database, for the logs; the port's number when unset.</summary>
+    /// <summary>
+    /// A name for this server among those sharing a database, under which it holds the leases of scheduled work;
+    /// a fresh one at every start when unset. Two servers must not share one.
+    /// </summary>
     public string? InstanceId { get; set; }
     public int Port { get; set; } = 0;
     public bool Development { get; set; }

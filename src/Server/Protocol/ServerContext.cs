@@ -23,6 +23,9 @@ public sealed class ServerContext
     /// <summary>Every write transaction of the server goes through it.</summary>
     public required Writer Writer { get; init; }
 
+    /// <summary>This server's name among those sharing a database: the one it holds leases under.</summary>
+    public required string InstanceId { get; init; }
+
     /// <summary>The base URL the server is reached at, known once Kestrel has bound its port.</summary>
     public string BaseUrl { get; set; } = "";
 

@@ -144,9 +144,12 @@ public sealed class SimulatedCommunity
     {
         try
         {
-            await EnsurePopulationAsync(ct);
+            // One server of those sharing a database plays the community; the lease outlasts a few missed rounds.
+            var lease = interval * 3;
+            if (await Storage.Leases.HoldAsync(_server, "simulated-community", lease, ct)) await EnsurePopulationAsync(ct);
             using var timer = new PeriodicTimer(interval);
-            while (await timer.WaitForNextTickAsync(ct)) await StepAsync(ct);
+            while (await timer.WaitForNextTickAsync(ct))
+                if (await Storage.Leases.HoldAsync(_server, "simulated-community", lease, ct)) await StepAsync(ct);
         }
         catch (OperationCanceledException) when (ct.IsCancellationRequested)
         {

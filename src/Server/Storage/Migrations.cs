@@ -184,6 +184,8 @@ public static class Migrations
         // Sessions are told apart by the order a player's were issued in, which both engines can keep; the file's
         // hidden row numbers did that before.
         "ALTER TABLE sessions ADD COLUMN issued INTEGER NOT NULL DEFAULT 0;",
+        // Scheduled work runs on one of the servers sharing a database: the one holding its lease.
+        Leases.Schema,
     ];
 
     public static int LatestVersion => Steps.Length;

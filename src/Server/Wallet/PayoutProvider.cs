@@ -23,13 +23,17 @@ public sealed class PayoutProvider
 
     public static bool Knows(string account) => !account.EndsWith(UnknownAccountSuffix, StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Long enough to outlast a slow round; a server that dies holding it hands the queue on after this.</summary>
+    private static readonly TimeSpan LeaseTime = TimeSpan.FromSeconds(15);
+
     public async Task RunAsync(CancellationToken stop)
     {
         while (!stop.IsCancellationRequested)
         {
             try
             {
-                await SettleDueAsync(stop);
+                // Servers sharing a database would otherwise each answer the same queue.
+                if (await Leases.HoldAsync(_server, "payouts", LeaseTime, stop)) await SettleDueAsync(stop);
                 await Task.Delay(PollEvery, stop);
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested)

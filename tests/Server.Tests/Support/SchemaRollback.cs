@@ -18,6 +18,7 @@ public static class SchemaRollback
     }
 
     public const string StepsAfterSeven = """
+        DROP TABLE leases;
         ALTER TABLE sessions DROP COLUMN issued;
         DROP TABLE friend_links;
         DROP TABLE friend_earnings;
