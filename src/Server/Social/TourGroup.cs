@@ -34,6 +34,7 @@ public static class TourGroup
         Sql.Execute(conn, tx,
             "INSERT INTO friend_earnings (player_id, from_player_id, level, at_ms, reason, amount) VALUES (@to, @from, @l, @t, @r, @a);",
             ("@to", to), ("@from", from), ("@l", level), ("@t", nowMs), ("@r", Reason), ("@a", share));
+        if (Storage.PlayerCache.Of(conn)?.Peek(to) is { } kept) kept.NoSharesWaiting = false;
         News.PayoutNotice(conn, tx, to, nowMs);
     }
 
@@ -43,10 +44,17 @@ public static class TourGroup
     /// </summary>
     public static void Collect(DbConnection conn, DbTransaction tx, Economy.PlayerState p)
     {
+        // Found through Find, so a request that fails forgets the player and with it this flag.
+        var kept = Storage.PlayerCache.Of(conn)?.Find(p.Id);
+        if (kept is not null && !ReferenceEquals(kept.Player, p)) kept = null;
+        if (kept is { NoSharesWaiting: true }) return;
         double waiting = Sql.Double(conn, tx, "SELECT COALESCE(SUM(amount), 0) FROM friend_earnings WHERE player_id = @p AND collected = 0;", ("@p", p.Id));
-        if (waiting <= 0) return;
-        Sql.Execute(conn, tx, "UPDATE friend_earnings SET collected = 1 WHERE player_id = @p AND collected = 0;", ("@p", p.Id));
-        p.EarnCash(Economy.Cash.FromAmount(waiting), Economy.CashReasons.TourGroup);
+        if (waiting > 0)
+        {
+            Sql.Execute(conn, tx, "UPDATE friend_earnings SET collected = 1 WHERE player_id = @p AND collected = 0;", ("@p", p.Id));
+            p.EarnCash(Economy.Cash.FromAmount(waiting), Economy.CashReasons.TourGroup);
+        }
+        if (kept is not null) kept.NoSharesWaiting = true;
     }
 
     public sealed record Totals(double All, double Level1, double Level2, double Today);

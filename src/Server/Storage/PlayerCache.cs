@@ -37,6 +37,12 @@ internal sealed class PlayerCache
         public PlayerState Player { get; } = player;
         /// <summary>The value of each of <see cref="PlayerColumns.All"/> as the database holds it now.</summary>
         public object[] Stored { get; } = stored;
+
+        /// <summary>
+        /// No tour-group share waits for the player: every share is written through this cache's connection, which
+        /// clears the flag, so a request need not look for shares while it is set.
+        /// </summary>
+        public bool NoSharesWaiting { get; set; }
     }
 
     public Entry? Find(long id)
@@ -45,6 +51,9 @@ internal sealed class PlayerCache
         Touch(id);
         return e;
     }
+
+    /// <summary>The kept entry of a player this request does not otherwise touch, or null.</summary>
+    public Entry? Peek(long id) => _entries.GetValueOrDefault(id);
 
     public void Add(PlayerState p, object[] stored)
     {

@@ -7,7 +7,11 @@ namespace Pawtrek.Server.Storage;
 /// <summary>How each stored column maps to the player's state; the SQL text is built from these fixed names only.</summary>
 internal static class PlayerColumns
 {
-    internal sealed record Column(string Name, Func<PlayerState, object> Get, Action<PlayerState, DbDataReader, int> Set);
+    internal sealed record Column(string Name, Func<PlayerState, object> Get, Action<PlayerState, DbDataReader, int> Set)
+    {
+        /// <summary>The name its value is bound under.</summary>
+        public string Parameter { get; } = "@" + Name;
+    }
 
     private static Column L(string name, Func<PlayerState, long> get, Action<PlayerState, long> set) =>
         new(name, p => get(p), (p, r, i) => set(p, r.GetInt64(i)));

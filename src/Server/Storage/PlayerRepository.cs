@@ -82,7 +82,7 @@ public static class PlayerRepository
         {
             var cmd = lease.Command;
             for (int i = 0; i < columns.Length; i++)
-                if (changed[i]) cmd.Parameters.AddWithValue("@" + columns[i].Name, values[i]);
+                if (changed[i]) cmd.Parameters.AddWithValue(columns[i].Parameter, values[i]);
             cmd.Parameters.AddWithValue("@id", p.Id);
             if (cmd.ExecuteNonQuery() != 1) throw new InvalidOperationException($"player {p.Id} vanished during its request");
         }
@@ -97,7 +97,7 @@ public static class PlayerRepository
         {
             var c = PlayerColumns.All[i];
             values[i] = PlayerColumns.Normalize(c.Get(p));
-            cmd.Parameters.AddWithValue("@" + c.Name, values[i]);
+            cmd.Parameters.AddWithValue(c.Parameter, values[i]);
         }
         return values;
     }
