@@ -52,9 +52,8 @@ public static class SessionTokens
     public static long? Resolve(DbConnection conn, DbTransaction? tx, string token, long nowMs)
     {
         if (token.Length is 0 or > 256) return null;
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "SELECT player_id FROM sessions WHERE token_hash = @h AND expires_ms >= @now;";
+        using var lease = Storage.Statements.Get(conn, tx, "SELECT player_id FROM sessions WHERE token_hash = @h AND expires_ms >= @now;");
+        var cmd = lease.Command;
         cmd.Parameters.AddWithValue("@h", Hash(token));
         cmd.Parameters.AddWithValue("@now", nowMs);
         return cmd.ExecuteScalar() is long id ? id : null;

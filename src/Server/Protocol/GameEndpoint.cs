@@ -99,11 +99,8 @@ public static class GameEndpoint
         ["nextPrice"] = server.Rules.NextPrice(player),
     };
 
-    private static bool BelongsTo(ServerContext server, string token, long userId)
-    {
-        using var conn = server.Database.OpenForRead();
-        return Authorized(server, conn, null, token, userId, server.NowMs);
-    }
+    private static bool BelongsTo(ServerContext server, string token, long userId) =>
+        server.Database.Read(conn => Authorized(server, conn, null, token, userId, server.NowMs));
 
     private static bool Authorized(ServerContext server, DbConnection conn, DbTransaction? tx, string token, long userId, long now)
     {
@@ -115,9 +112,8 @@ public static class GameEndpoint
 
     private static bool IsDeviceAccount(DbConnection conn, DbTransaction? tx, long userId)
     {
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "SELECT COUNT(*) FROM identities WHERE player_id = @id AND provider = @p;";
+        using var lease = Statements.Get(conn, tx, "SELECT COUNT(*) FROM identities WHERE player_id = @id AND provider = @p;");
+        var cmd = lease.Command;
         cmd.Parameters.AddWithValue("@id", userId);
         cmd.Parameters.AddWithValue("@p", DeviceProvider);
         return Convert.ToInt64(cmd.ExecuteScalar()) > 0;

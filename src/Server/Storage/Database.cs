@@ -30,6 +30,13 @@ public abstract class Database : IDisposable
     /// <summary>A connection for a lone read outside any transaction, such as checking a session.</summary>
     public virtual DbConnection OpenForRead() => Open();
 
+    /// <summary>A lone read outside any transaction, such as checking a session, on a connection lent for it.</summary>
+    public virtual T Read<T>(Func<DbConnection, T> read)
+    {
+        using var conn = OpenForRead();
+        return read(conn);
+    }
+
     /// <summary>Brings the schema up to date; safe to call from several servers starting at once.</summary>
     public abstract void Initialize();
 

@@ -54,6 +54,46 @@ public sealed class SqliteDatabase : Database
     /// </summary>
     internal DbConnection OpenWriter() => Open();
 
+    /// <summary>
+    /// Reads are lent kept connections whose statements stay prepared: a session is checked for every request, and
+    /// preparing its select each time cost more than running it.
+    /// </summary>
+    public override T Read<T>(Func<DbConnection, T> read)
+    {
+        if (!_readers.TryTake(out var kept))
+        {
+            var conn = OpenForRead();
+            kept = (conn, Statements.AttachTo(conn));
+        }
+        T result;
+        try
+        {
+            result = read(kept.Connection);
+        }
+        catch
+        {
+            Close(kept);
+            throw;
+        }
+        if (_readers.Count < MaxKeptReaders) _readers.Add(kept);
+        else Close(kept);
+        return result;
+    }
+
+    private const int MaxKeptReaders = 64;
+    private readonly System.Collections.Concurrent.ConcurrentBag<(DbConnection Connection, Statements Statements)> _readers = new();
+
+    private static void Close((DbConnection Connection, Statements Statements) kept)
+    {
+        kept.Statements.Dispose();
+        kept.Connection.Dispose();
+    }
+
+    public override void Dispose()
+    {
+        while (_readers.TryTake(out var kept)) Close(kept);
+    }
+
     public override void Initialize()
     {
         using var conn = Open();
