@@ -15,7 +15,8 @@ public sealed class GroupCommitWriter : Writer
 {
     /// <summary>Requests in one transaction at most, so a flood still gets answers at a steady pace.</summary>
     private const int MaxBatch = 512;
-    private const int CachedPlayers = 200_000;
+    // A kept player costs a few kilobytes; past this many the cache starts again.
+    private const int CachedPlayers = 50_000;
 
     private readonly object _lock = new();
     private readonly Queue<Item> _waiting = new();
