@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
@@ -17,7 +18,7 @@ public sealed class BadInputTests
         { "dogLevel beyond int", "{\"userID\":@,\"dogLevel\":99999999999,\"dogCount\":2}", 400 },
     };
 
-    [Theory]
+    [EngineTheory]
     [MemberData(nameof(Bodies))]
     public async Task Malformed_buys_are_refused_without_a_change(string why, string json, int status)
     {
@@ -31,7 +32,7 @@ public sealed class BadInputTests
         await AssertUnchanged(c);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_body_without_its_zero_trailer_is_refused()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -43,7 +44,7 @@ public sealed class BadInputTests
         await AssertUnchanged(c);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_huge_body_is_cut_off()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -55,7 +56,7 @@ public sealed class BadInputTests
         await AssertUnchanged(c);
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData("/no/such/route")]
     [InlineData("/look/ad/v2")]
     public async Task Unknown_routes_are_not_found(string route)
@@ -68,7 +69,7 @@ public sealed class BadInputTests
         await AssertUnchanged(c);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_player_mistake_is_a_refusal_not_an_error()
     {
         await using var server = await ServerFixture.StartAsync();

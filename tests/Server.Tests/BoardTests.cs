@@ -1,11 +1,12 @@
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
 /// <summary>Buying, merging, selling and the warehouse, against a fresh account: board [1,1], 500 gold, level 1 at 100.</summary>
 public sealed class BoardTests
 {
-    [Fact]
+    [EngineFact]
     public async Task Buy_merge_and_sell_move_gold_and_board_together()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -36,7 +37,7 @@ public sealed class BoardTests
         Assert.False(online.ContainsKey("warehouseLevel"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Buy_refusals_carry_the_tip_the_client_acts_on()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -58,7 +59,7 @@ public sealed class BoardTests
         Assert.Equal("[1,1,1,1,1,1]", (await c.PostAsync("/online")).S("dogList"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_full_board_refuses_the_buy()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -72,7 +73,7 @@ public sealed class BoardTests
         Assert.Equal("格子满了,请合成或者出售小狗", buy.S("tip"));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(3, 1, "count differs")]
     [InlineData(2, 4, "level not on the board")]
     public async Task A_merge_out_of_step_answers_the_full_board(int dogCount, int level, string why)
@@ -87,7 +88,7 @@ public sealed class BoardTests
         Assert.Equal(0, merge.I("totalMergeCount"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_batch_sent_twice_is_answered_twice_and_applied_once()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -113,7 +114,7 @@ public sealed class BoardTests
         Assert.Equal(first.D("currentGold"), online.D("currentGold"), 3);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_batch_that_does_not_replay_changes_nothing()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -126,7 +127,7 @@ public sealed class BoardTests
         Assert.Equal("[1,1]", (await c.PostAsync("/online")).S("dogList"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Warehouse_in_and_out_respect_board_and_capacity()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -158,7 +159,7 @@ public sealed class BoardTests
         Assert.True((await c.PostAsync("/warehouse/in", new { dogLevel = 3 })).B("result"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_dividend_dog_can_be_neither_sold_nor_stored()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -175,7 +176,7 @@ public sealed class BoardTests
         Assert.Equal(green.D("bonusNum"), green.D("currentMoney"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Five_elements_become_a_permanent_dividend_dog_and_a_wedding_pays_cash()
     {
         await using var server = await ServerFixture.StartAsync(development: true);

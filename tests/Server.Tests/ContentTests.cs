@@ -2,12 +2,13 @@ using System.Net;
 using System.Text.Json.Nodes;
 using Pawtrek.Server.Content;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
 public sealed class ContentTests
 {
-    [Fact]
+    [EngineFact]
     public async Task The_configuration_points_the_client_at_this_server()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -28,7 +29,7 @@ public sealed class ContentTests
         Assert.True(maintenance["isServerMaintenance"]!.GetValue<bool>());
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_data_package_is_served_uncached_with_its_version_and_digest()
     {
         var dataDir = ServerFixture.NewDataDir();
@@ -55,7 +56,7 @@ public sealed class ContentTests
     public void A_broken_configuration_is_never_served(string json) =>
         Assert.ThrowsAny<Exception>(() => ConfigDocument.Validate(System.Text.Encoding.UTF8.GetBytes(json)));
 
-    [Fact]
+    [EngineFact]
     public async Task Reports_are_stored_and_avatars_are_pictures()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -72,7 +73,7 @@ public sealed class ContentTests
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png[..4]);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_phone_code_goes_to_the_outbox_never_into_the_answer()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -88,7 +89,7 @@ public sealed class ContentTests
         Assert.Equal("13800138000", (await c.FacebookLoginAsync("p")).S("phoneCheck"));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(4, true)]    // four wrong guesses leave the code standing
     [InlineData(5, false)]   // the fifth voids it: even the right code is refused until a new one is asked for
     public async Task Wrong_guesses_of_a_phone_code_void_it(int wrongGuesses, bool rightCodeWorks)

@@ -1,4 +1,5 @@
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
@@ -12,7 +13,7 @@ public sealed class DebugRouteTests
         return c;
     }
 
-    [Theory]
+    [EngineTheory]
     // board before, dogs asked for -> accepted, dogs answered, board after (sorted)
     [InlineData("[1,2]", "[5,6]", true, "[5,6]", new[] { 1, 2, 5, 6 })]
     [InlineData("[1,1,1,1,1,1,1,1,1,1]", "[46,45]", true, "[46,45]", new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 45, 46 })]
@@ -30,7 +31,7 @@ public sealed class DebugRouteTests
         Assert.Equal(after, board.Trim('[', ']').Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).OrderBy(l => l));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_city_is_reached_through_its_ads()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -44,7 +45,7 @@ public sealed class DebugRouteTests
         Assert.Equal(13, back.I("totalAdCount"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Only_listed_testers_and_device_accounts_open_the_panel()
     {
         var dir = ServerFixture.NewDataDir();

@@ -1,11 +1,12 @@
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
 /// <summary>Gold that depends on time, with the server's clock moved by hand. The fresh board makes 2 gold a second.</summary>
 public sealed class GoldOverTimeTests
 {
-    [Fact]
+    [EngineFact]
     public async Task Free_gold_waits_for_its_countdown()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -29,7 +30,7 @@ public sealed class GoldOverTimeTests
         Assert.True((await c.PostAsync("/receive/freegold")).B("result"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Offline_earnings_are_offered_at_log_in_and_doubled_once()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -54,7 +55,7 @@ public sealed class GoldOverTimeTests
         Assert.False((await c.PostAsync("/double/gold")).B("result"));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(60, 120.0)]
     [InlineData(150, 300.0)]
     [InlineData(1150, 300.0 + 1000 * 2 * 0.2)]
@@ -68,7 +69,7 @@ public sealed class GoldOverTimeTests
         Assert.Equal(500 + earned, ping.D("currentGold"), 6);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Offline_earnings_stop_growing_after_eight_hours()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -80,7 +81,7 @@ public sealed class GoldOverTimeTests
         Assert.Equal(2 * 8 * 3600 * 0.2, back.D("offlineGold"), 6);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Ad_gold_pays_the_board_rate_times_the_table_seconds()
     {
         await using var server = await ServerFixture.StartAsync();

@@ -1,5 +1,6 @@
 using Pawtrek.Server.Accounts;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
@@ -19,7 +20,7 @@ public sealed class IdentityCheckTests
     public void A_resident_identity_number_is_checked_by_its_check_digit_and_birth_date(string number, bool valid) =>
         Assert.Equal(valid, ResidentIdNumber.IsValid(number, new DateOnly(2027, 1, 3)));
 
-    [Fact]
+    [EngineFact]
     public async Task The_server_keeps_a_passed_check_and_writes_neither_name_nor_number_to_a_log()
     {
         var log = new StringWriter();

@@ -1,11 +1,12 @@
 using System.Net;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
 public sealed class LoginTests
 {
-    [Fact]
+    [EngineFact]
     public async Task A_new_player_gets_a_board_gold_and_a_first_login_once()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -30,7 +31,7 @@ public sealed class LoginTests
         Assert.Equal(first.I("id"), again.I("id"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_stored_session_token_logs_in_again_and_is_replaced()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -47,7 +48,7 @@ public sealed class LoginTests
         Assert.False(reused.B("result"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task WeChat_login_by_code_then_by_token()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -62,7 +63,7 @@ public sealed class LoginTests
         Assert.Equal(byCode.I("id"), byToken.I("id"));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData("not-a-token")]
     [InlineData("eyJwcm92IjoiZmFjZWJvb2siLCJzdWIiOiJ4IiwibmFtZSI6IiIsImV4cCI6OTk5OTk5OTk5OX0.AAAA")]
     public async Task Forged_identity_tokens_are_refused(string code)
@@ -73,7 +74,7 @@ public sealed class LoginTests
         Assert.False(answer.B("result"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_token_for_the_other_provider_is_refused()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -83,7 +84,7 @@ public sealed class LoginTests
         Assert.False(answer.B("result"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Requests_without_the_token_or_for_another_player_are_refused()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -103,7 +104,7 @@ public sealed class LoginTests
         Assert.Equal(500, bobsBoard.D("currentGold"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Device_login_and_debug_mode_exist_only_on_a_development_server()
     {
         await using (var production = await ServerFixture.StartAsync(development: false))

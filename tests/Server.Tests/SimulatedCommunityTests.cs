@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Pawtrek.Server;
 using Pawtrek.Server.Social;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
@@ -11,7 +12,7 @@ public sealed class SimulatedCommunityTests
     {
         var dataDir = ServerFixture.NewDataDir();
         var clock = new ManualClock();
-        var server = await GameServer.StartAsync(new ServerOptions
+        var options = new ServerOptions
         {
             DataDir = dataDir,
             TablesDir = ServerFixture.FixtureTables,
@@ -21,11 +22,13 @@ public sealed class SimulatedCommunityTests
             SimulatedCommunity = community,
             // The test plays the rounds itself.
             SimulatedCommunityInterval = TimeSpan.FromHours(1),
-        });
+        };
+        TestEngine.Apply(options);
+        var server = await GameServer.StartAsync(options);
         return (server, clock, dataDir);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_newcomer_finds_a_leaderboard_news_and_friends_who_earn_for_it()
     {
         var (server, clock, dataDir) = await Start(community: true);
@@ -59,7 +62,7 @@ public sealed class SimulatedCommunityTests
         }
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Without_the_option_the_server_has_only_its_real_players_and_members_cannot_log_in()
     {
         var (server, _, _) = await Start(community: false);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Pawtrek.Server.Social;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
@@ -16,7 +17,7 @@ public sealed class SocialTests
 
     private static JsonArray List(JsonObject answer, int type) => answer["friendType" + type]!.AsArray();
 
-    [Fact]
+    [EngineFact]
     public async Task An_inviter_is_bound_once_never_oneself_never_in_a_loop()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -54,7 +55,7 @@ public sealed class SocialTests
         Assert.Equal(1, (await a.FacebookLoginAsync("a")).I("friendNum"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Friend_lists_hold_invitees_their_invitees_and_the_players_above()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -79,7 +80,7 @@ public sealed class SocialTests
         Assert.Equal(["Ben", "Anna"], List(ofC, 3).Select(f => f!["nickname"]!.GetValue<string>()));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Hiding_blanks_the_details_for_the_inviter_or_for_friends_only()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -104,7 +105,7 @@ public sealed class SocialTests
         Assert.Equal("Anna", List(await b.PostAsync("/friend/list"), 3)[0]!["nickname"]!.GetValue<string>());
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Cash_an_invitee_earns_pays_a_share_up_two_links_and_raises_the_stage()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -142,7 +143,7 @@ public sealed class SocialTests
         }
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(0, 1.0)]
     [InlineData(99.9, 1.0)]
     [InlineData(100, 1.2)]
@@ -154,7 +155,7 @@ public sealed class SocialTests
         Assert.Equal(multi, TourGroup.Stage(tables.FriendSteps, friendMoney)!.Multi);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_leaderboard_ranks_by_gold_and_tells_the_players_own_rank()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -173,7 +174,7 @@ public sealed class SocialTests
         }
     }
 
-    [Fact]
+    [EngineFact]
     public async Task News_reaches_one_player_or_everyone_and_ping_tells_of_unread_news()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -191,7 +192,8 @@ public sealed class SocialTests
         Assert.False((await a.PostAsync("/ping")).B("hasNews"));
 
         server.Clock.Advance(TimeSpan.FromMinutes(1));
-        long id = OperatorCommands.PostNews(server.DataDir, "Maintenance <b>tonight</b>", "TIP:Back at 2:00");
+        using var operatorDb = Pawtrek.Server.Storage.Database.For(server.Server.Context.Options);
+        long id = OperatorCommands.PostNews(operatorDb, "Maintenance <b>tonight</b>", "TIP:Back at 2:00");
         Assert.True(id > 0);
         Assert.True((await a.PostAsync("/ping")).B("hasNews"));
         Assert.True((await b.PostAsync("/ping")).B("hasNews"));
@@ -203,7 +205,7 @@ public sealed class SocialTests
         Assert.Equal(["New friend", "Maintenance tonight"], forA.Select(n => n!["title"]!.GetValue<string>()));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_nickname_changes_at_most_once_in_two_hours_and_loses_its_markup()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -224,7 +226,7 @@ public sealed class SocialTests
 
 public sealed class ShareLinkTests
 {
-    [Fact]
+    [EngineFact]
     public async Task The_served_configuration_names_the_share_page_and_its_keys_and_the_page_shows_a_code()
     {
         await using var server = await ServerFixture.StartAsync();

@@ -1,5 +1,6 @@
 using Pawtrek.Server.Accounts;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
@@ -39,7 +40,7 @@ public sealed class UserTextTests
         // Built here: a lone surrogate does not survive an attribute argument.
         Assert.Equal("lonehalf", UserText.Clean("lone" + (char)0xD800 + "half" + (char)0xDC00, UserText.MaxNicknameLength));
 
-    [Fact]
+    [EngineFact]
     public async Task Names_from_sign_in_and_renames_reach_others_clean()
     {
         await using var server = await ServerFixture.StartAsync();

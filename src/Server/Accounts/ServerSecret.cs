@@ -19,7 +19,9 @@ public static class ServerSecret
             if (existing.Length >= 32) return existing;
         }
         var key = RandomNumberGenerator.GetBytes(32);
-        var temp = path + ".tmp";
+        // Servers sharing the folder may start together: each writes its own temporary file, and the first key
+        // moved into place is the one all of them keep.
+        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             f.Write(key);
@@ -27,7 +29,21 @@ public static class ServerSecret
         }
         if (!OperatingSystem.IsWindows())
             File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.Move(temp, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            var won = File.ReadAllBytes(path);
+            if (won.Length < 32)
+            {
+                File.Move(temp, path, overwrite: true);
+                return key;
+            }
+            File.Delete(temp);
+            return won;
+        }
         return key;
     }
 }

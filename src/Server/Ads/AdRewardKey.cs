@@ -36,11 +36,26 @@ public static class AdRewardKey
         }
         Directory.CreateDirectory(dataDir);
         var key = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-        var temp = path + ".tmp";
+        // As with the identity key, servers sharing the folder keep whichever key was moved into place first.
+        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         File.WriteAllText(temp, key);
         if (!OperatingSystem.IsWindows())
             File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.Move(temp, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            var won = File.ReadAllText(path).Trim();
+            if (won.Length < 32)
+            {
+                File.Move(temp, path, overwrite: true);
+                return key;
+            }
+            File.Delete(temp);
+            return won;
+        }
         return key;
     }
 }

@@ -67,24 +67,13 @@ public static class AdRewardRoutes
             ctx.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }
-        await server.WriteGate.WaitAsync(ctx.RequestAborted);
-        try
+        bool known = await server.Writer.RunAsync((conn, tx) =>
         {
-            using var conn = server.Database.Open();
-            using var tx = conn.BeginTransaction(deferred: false);
-            if (!PlayerExists(conn, tx, playerId))
-            {
-                ctx.Response.StatusCode = StatusCodes.Status404NotFound;
-                return;
-            }
+            if (!PlayerExists(conn, tx, playerId)) return false;
             AdRewards.Add(conn, tx, c.TransactionId, playerId, c.AdUnitId, now, c.Placement.Length > 0 ? c.Placement : null);
-            tx.Commit();
-        }
-        finally
-        {
-            server.WriteGate.Release();
-        }
-        ctx.Response.StatusCode = StatusCodes.Status200OK;
+            return true;
+        }, ctx.RequestAborted);
+        ctx.Response.StatusCode = known ? StatusCodes.Status200OK : StatusCodes.Status404NotFound;
     }
 
     private static Confirmation? Parse(byte[] body)
@@ -103,12 +92,12 @@ public static class AdRewardRoutes
         }
     }
 
-    private static bool PlayerExists(Microsoft.Data.Sqlite.SqliteConnection conn, Microsoft.Data.Sqlite.SqliteTransaction tx, long id)
+    private static bool PlayerExists(System.Data.Common.DbConnection conn, System.Data.Common.DbTransaction tx, long id)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT 1 FROM players WHERE id = $id;";
-        cmd.Parameters.AddWithValue("$id", id);
+        cmd.CommandText = "SELECT 1 FROM players WHERE id = @id;";
+        cmd.Parameters.AddWithValue("@id", id);
         return cmd.ExecuteScalar() != null;
     }
 

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Pawtrek.Server.Ads;
 
@@ -25,16 +25,16 @@ public static class AdRewards
     public static readonly IReadOnlySet<string> Places = new HashSet<string>(StringComparer.Ordinal) { "/receive/adgold", "/double/gold" };
 
     /// <summary>Records one confirmation, for one place or (null) any; false when that transaction was already recorded.</summary>
-    public static bool Add(SqliteConnection conn, SqliteTransaction tx, string transactionId, long playerId, string adUnit, long nowMs, string? place = null)
+    public static bool Add(DbConnection conn, DbTransaction tx, string transactionId, long playerId, string adUnit, long nowMs, string? place = null)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "INSERT OR IGNORE INTO ad_rewards (transaction_id, player_id, ad_unit, confirmed_ms, place) VALUES ($t, $p, $u, $now, $place);";
-        cmd.Parameters.AddWithValue("$t", transactionId);
-        cmd.Parameters.AddWithValue("$p", playerId);
-        cmd.Parameters.AddWithValue("$u", adUnit);
-        cmd.Parameters.AddWithValue("$now", nowMs);
-        cmd.Parameters.AddWithValue("$place", (object?)place ?? DBNull.Value);
+        cmd.CommandText = "INSERT INTO ad_rewards (transaction_id, player_id, ad_unit, confirmed_ms, place) VALUES (@t, @p, @u, @now, @place) ON CONFLICT DO NOTHING;";
+        cmd.Parameters.AddWithValue("@t", transactionId);
+        cmd.Parameters.AddWithValue("@p", playerId);
+        cmd.Parameters.AddWithValue("@u", adUnit);
+        cmd.Parameters.AddWithValue("@now", nowMs);
+        cmd.Parameters.AddWithValue("@place", (object?)place ?? DBNull.Value);
         return cmd.ExecuteNonQuery() == 1;
     }
 
@@ -42,29 +42,29 @@ public static class AdRewards
     /// Spends the player's oldest live confirmation that <paramref name="route"/> may spend: one for this place
     /// or for any, confirmed no longer than <paramref name="lifetime"/> ago. False when there is none.
     /// </summary>
-    public static bool Redeem(SqliteConnection conn, SqliteTransaction tx, long playerId, string route, long nowMs, TimeSpan lifetime)
+    public static bool Redeem(DbConnection conn, DbTransaction tx, long playerId, string route, long nowMs, TimeSpan lifetime)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = """
-            UPDATE ad_rewards SET redeemed_ms = $now, redeemed_route = $r
+            UPDATE ad_rewards SET redeemed_ms = @now, redeemed_route = @r
             WHERE transaction_id = (SELECT transaction_id FROM ad_rewards
-                                    WHERE player_id = $p AND redeemed_ms IS NULL AND confirmed_ms >= $since
-                                      AND (place IS NULL OR place = $r)
+                                    WHERE player_id = @p AND redeemed_ms IS NULL AND confirmed_ms >= @since
+                                      AND (place IS NULL OR place = @r)
                                     ORDER BY confirmed_ms, transaction_id LIMIT 1);
             """;
-        cmd.Parameters.AddWithValue("$since", nowMs - (long)lifetime.TotalMilliseconds);
-        cmd.Parameters.AddWithValue("$p", playerId);
-        cmd.Parameters.AddWithValue("$r", route);
-        cmd.Parameters.AddWithValue("$now", nowMs);
+        cmd.Parameters.AddWithValue("@since", nowMs - (long)lifetime.TotalMilliseconds);
+        cmd.Parameters.AddWithValue("@p", playerId);
+        cmd.Parameters.AddWithValue("@r", route);
+        cmd.Parameters.AddWithValue("@now", nowMs);
         return cmd.ExecuteNonQuery() == 1;
     }
 
-    public static int Unredeemed(SqliteConnection conn, long playerId)
+    public static int Unredeemed(DbConnection conn, long playerId)
     {
         using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT COUNT(*) FROM ad_rewards WHERE player_id = $p AND redeemed_ms IS NULL;";
-        cmd.Parameters.AddWithValue("$p", playerId);
+        cmd.CommandText = "SELECT COUNT(*) FROM ad_rewards WHERE player_id = @p AND redeemed_ms IS NULL;";
+        cmd.Parameters.AddWithValue("@p", playerId);
         return Convert.ToInt32(cmd.ExecuteScalar());
     }
 }

@@ -4,7 +4,10 @@ using Pawtrek.Server.Content;
 namespace Pawtrek.Server;
 
 /// <summary>
-/// The stand-alone server: "--data-dir DIR --port N [--dev] [--tables DIR] [--package DIR] [--content DIR]",
+/// The stand-alone server: "--data-dir DIR --port N [--dev] [--tables DIR] [--package DIR] [--content DIR]
+/// [--db CONNECTION] [--keys-dir DIR] [--instance-id NAME]", where --db (or PAWTREK_DB) names a PostgreSQL database in
+/// place of the data folder's SQLite file and --keys-dir (or PAWTREK_KEYS_DIR) the signing keys that servers sharing
+/// it must share;
 /// or "maintenance on|off --data-dir DIR [--title T] [--content-text C]" to switch the notice,
 /// "news post TITLE TEXT --data-dir DIR" to send every player a message, and
 /// "community invite CODE N --data-dir DIR" to have N simulated players enter an invitation code.
@@ -18,6 +21,7 @@ public static class CommandLine
         if (flags is null)
         {
             Console.Error.WriteLine("usage: --data-dir DIR [--port N] [--dev] [--tables DIR] [--package DIR] [--content DIR]");
+            Console.Error.WriteLine("       [--db POSTGRESQL-CONNECTION-STRING] [--keys-dir DIR] [--instance-id NAME]");
             Console.Error.WriteLine("       maintenance on|off --data-dir DIR [--title TEXT] [--content-text TEXT]");
             Console.Error.WriteLine("       news post TITLE TEXT --data-dir DIR");
             Console.Error.WriteLine("       community invite CODE COUNT --data-dir DIR");
@@ -31,14 +35,14 @@ public static class CommandLine
         }
         if (verbs.Count == 4 && verbs[0] == "news" && verbs[1] == "post")
         {
-            long id = Social.OperatorCommands.PostNews(flags["--data-dir"]!, verbs[2], verbs[3]);
+            long id = Social.OperatorCommands.PostNews(Storage.Database.For(Options(flags)), verbs[2], verbs[3]);
             Console.WriteLine("news " + id.ToString(CultureInfo.InvariantCulture));
             return 0;
         }
         if (verbs.Count == 4 && verbs[0] == "community" && verbs[1] == "invite" &&
             long.TryParse(verbs[2], CultureInfo.InvariantCulture, out var code) && int.TryParse(verbs[3], CultureInfo.InvariantCulture, out var count))
         {
-            int joined = Social.OperatorCommands.Invite(flags["--data-dir"]!, code, count);
+            int joined = Social.OperatorCommands.Invite(Storage.Database.For(Options(flags)), code, count);
             Console.WriteLine("joined " + joined.ToString(CultureInfo.InvariantCulture));
             return joined > 0 ? 0 : 1;
         }
@@ -47,9 +51,19 @@ public static class CommandLine
             Console.Error.WriteLine("unknown command: " + string.Join(' ', verbs));
             return 2;
         }
-        var options = new ServerOptions
+        await using var server = await GameServer.StartAsync(Options(flags));
+        Console.WriteLine(server.BaseUrl.ToString().TrimEnd('/'));
+        await server.Stopped;
+        return 0;
+    }
+
+    private static ServerOptions Options(Dictionary<string, string?> flags) =>
+        new()
         {
             DataDir = flags["--data-dir"]!,
+            DatabaseConnection = flags.GetValueOrDefault("--db") ?? NonEmpty(Environment.GetEnvironmentVariable("PAWTREK_DB")),
+            KeysDir = flags.GetValueOrDefault("--keys-dir") ?? NonEmpty(Environment.GetEnvironmentVariable("PAWTREK_KEYS_DIR")),
+            InstanceId = flags.GetValueOrDefault("--instance-id"),
             Port = flags.TryGetValue("--port", out var port) ? int.Parse(port!, CultureInfo.InvariantCulture) : 0,
             Development = flags.ContainsKey("--dev"),
             // A stand-alone server may be reached by others; its stand-in vouches only for whoever holds its secret.
@@ -61,17 +75,14 @@ public static class CommandLine
             SimulatedCommunityInterval = TimeSpan.FromSeconds(
                 flags.TryGetValue("--community-seconds", out var every) ? int.Parse(every!, CultureInfo.InvariantCulture) : 30),
         };
-        await using var server = await GameServer.StartAsync(options);
-        Console.WriteLine(server.BaseUrl.ToString().TrimEnd('/'));
-        await server.Stopped;
-        return 0;
-    }
+
+    private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
 
     private static Dictionary<string, string?>? Parse(string[] args, out List<string> verbs)
     {
         verbs = new List<string>();
         var flags = new Dictionary<string, string?>();
-        string[] valued = ["--data-dir", "--port", "--community-seconds", "--tables", "--package", "--content", "--title", "--content-text"];
+        string[] valued = ["--data-dir", "--port", "--db", "--keys-dir", "--instance-id", "--community-seconds", "--tables", "--package", "--content", "--title", "--content-text"];
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "--dev" or "--simulated-community") flags[args[i]] = null;

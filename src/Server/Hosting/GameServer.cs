@@ -27,7 +27,9 @@ public static class GameServer
         if (options.TablesDir is not null) options.TablesDir = Path.GetFullPath(options.TablesDir);
         if (options.PackageDir is not null) options.PackageDir = Path.GetFullPath(options.PackageDir);
         if (options.ContentDir is not null) options.ContentDir = Path.GetFullPath(options.ContentDir);
+        if (!string.IsNullOrWhiteSpace(options.KeysDir)) options.KeysDir = Path.GetFullPath(options.KeysDir);
         Directory.CreateDirectory(options.DataDir);
+        Directory.CreateDirectory(options.ResolvedKeysDir);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -62,15 +64,19 @@ public static class GameServer
 
         var tables = TableSet.Load(options.ResolvedTablesDir);
         var rules = new GameRules(tables);
-        var database = new Database(options.DataDir);
+        var database = Database.For(options);
         database.Initialize();
         var server = new ServerContext
         {
             Options = options,
             Database = database,
+            Writer = Writer.For(database),
+            InstanceId = string.IsNullOrWhiteSpace(options.InstanceId)
+                ? $"{Environment.MachineName}:{Environment.ProcessId}:{Guid.NewGuid():N}"
+                : options.InstanceId,
             Rules = rules,
             Production = new Production(rules),
-            Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.DataDir), options.Clock),
+            Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.ResolvedKeysDir), options.Clock),
             Log = log,
             Reports = new ReportStore(options.DataDir, limits.ReportStoreBytes),
             SignIns = new Limits.RateLimiter(limits.SignInBurstPerAddress, limits.SignInsPerAddressPerMinute, options.Clock),
@@ -97,7 +103,7 @@ public static class GameServer
         Social.SocialRoutes.Map(app, server);
         IdentityRoutes.Map(app, server);
         ReportRoutes.Map(app, server);
-        Ads.AdRewardRoutes.Map(app, server, Ads.AdRewardKey.LoadOrCreate(options.DataDir));
+        Ads.AdRewardRoutes.Map(app, server, Ads.AdRewardKey.LoadOrCreate(options.ResolvedKeysDir));
         ContentRoutes.Map(app, server, () => config!, package);
 
         await app.StartAsync(ct);
@@ -128,7 +134,7 @@ public static class GameServer
             communityRun = Task.Run(() => community.RunAsync(options.SimulatedCommunityInterval, stopping), CancellationToken.None);
         }
         log.LogInformation("game server listening on {BaseUrl} (data in {DataDir}, schema {Schema})",
-            server.BaseUrl, options.DataDir, Migrations.LatestVersion);
+            server.BaseUrl, options.DatabaseConnection is null ? options.DataDir : "PostgreSQL", Migrations.LatestVersion);
         return new RunningServer(app, new Uri(server.BaseUrl), server, community, communityRun, payoutLoop);
     }
 }

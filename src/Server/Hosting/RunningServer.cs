@@ -42,6 +42,8 @@ public sealed class RunningServer : IAsyncDisposable
         if (_communityRun is not null) await _communityRun;
         await _background.ConfigureAwait(false);
         await _app.DisposeAsync();
+        Context.Writer.Dispose();
+        Context.Database.Dispose();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();

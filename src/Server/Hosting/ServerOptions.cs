@@ -4,6 +4,24 @@ namespace Pawtrek.Server;
 public sealed class ServerOptions
 {
     public string DataDir { get; set; } = "";
+
+    /// <summary>
+    /// A PostgreSQL connection string; when set the game's tables live there, shared with any other server given
+    /// the same one, instead of in the data folder's SQLite file.
+    /// </summary>
+    public string? DatabaseConnection { get; set; }
+
+    /// <summary>
+    /// Where the keys that sign identity tokens, ad confirmations and the stand-in's secret are kept. Servers that
+    /// share a database must share this folder too, or a token one signs is refused by the next; unset, the data folder.
+    /// </summary>
+    public string? KeysDir { get; set; }
+
+    /// <summary>
+    /// A name for this server among those sharing a database, under which it holds the leases of scheduled work;
+    /// a fresh one at every start when unset. Two servers must not share one.
+    /// </summary>
+    public string? InstanceId { get; set; }
     public int Port { get; set; } = 0;
     public bool Development { get; set; }
     public string? TablesDir { get; set; }
@@ -40,6 +58,7 @@ public sealed class ServerOptions
     internal string ResolvedTablesDir => TablesDir ?? Path.Combine(DefaultDataRoot, "tables");
     internal string ResolvedPackageDir => PackageDir ?? Path.Combine(DefaultDataRoot, "package");
     internal string ResolvedContentDir => ContentDir ?? DefaultDataRoot;
+    internal string ResolvedKeysDir => string.IsNullOrWhiteSpace(KeysDir) ? DataDir : KeysDir;
 }
 
 public enum IdentityStandIn

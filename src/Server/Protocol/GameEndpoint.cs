@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Microsoft.Extensions.Logging;
 using System.Text.Json.Nodes;
 using Pawtrek.Server.Accounts;
@@ -37,7 +37,7 @@ public static class GameEndpoint
             }
             bool maintenance = Maintenance.IsOn(server.Options.DataDir);
             using var turn = await server.Locks.EnterAsync(userId, ctx.RequestAborted);
-            return await InTransaction(server, ctx.RequestAborted, (conn, tx) =>
+            var answer = await InTransaction(server, ctx.RequestAborted, (conn, tx) =>
             {
                 long now = server.NowMs;
                 var player = PlayerRepository.Load(conn, tx, userId)
@@ -58,6 +58,9 @@ public static class GameEndpoint
                 PlayerRepository.Save(conn, tx, player, now);
                 return answer;
             });
+            // An answer may still read the player, whom the writer keeps and the next request changes: it is
+            // written out while this request still holds the player's turn.
+            return WireJson.Serialize(answer);
         });
 
     public static RequestDelegate Login(ServerContext server, string route, Func<LoginRequest, object> handler)
@@ -65,8 +68,9 @@ public static class GameEndpoint
         Task<object> Work(RequestBody body, CancellationToken ct) =>
             Maintenance.IsOn(server.Options.DataDir)
                 ? Task.FromResult<object>(new JsonObject { ["result"] = false, ["id"] = 0L, ["tip"] = TipKeys.Maintenance })
+                // A log-in holds no player's turn, so its answer is written out in the transaction that read the player.
                 : InTransaction(server, ct, (conn, tx) =>
-                    handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx }));
+                    WireJson.Serialize(handler(new LoginRequest { Body = body, NowMs = server.NowMs, Server = server, Connection = conn, Transaction = tx })));
         return async ctx =>
         {
             if (!server.SignIns.TryTake(Limits.ClientAddress.Of(ctx)))
@@ -95,13 +99,10 @@ public static class GameEndpoint
         ["nextPrice"] = server.Rules.NextPrice(player),
     };
 
-    private static bool BelongsTo(ServerContext server, string token, long userId)
-    {
-        using var conn = server.Database.OpenForRead();
-        return Authorized(server, conn, null, token, userId, server.NowMs);
-    }
+    private static bool BelongsTo(ServerContext server, string token, long userId) =>
+        server.Database.Read(conn => Authorized(server, conn, null, token, userId, server.NowMs));
 
-    private static bool Authorized(ServerContext server, SqliteConnection conn, SqliteTransaction? tx, string token, long userId, long now)
+    private static bool Authorized(ServerContext server, DbConnection conn, DbTransaction? tx, string token, long userId, long now)
     {
         if (token.Length > 0) return SessionTokens.Resolve(conn, tx, token, now) == userId;
         // The development device log-in hands out no token the client keeps; only on a development
@@ -109,33 +110,17 @@ public static class GameEndpoint
         return server.Options.Development && IsDeviceAccount(conn, tx, userId);
     }
 
-    private static bool IsDeviceAccount(SqliteConnection conn, SqliteTransaction? tx, long userId)
+    private static bool IsDeviceAccount(DbConnection conn, DbTransaction? tx, long userId)
     {
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "SELECT COUNT(*) FROM identities WHERE player_id = $id AND provider = $p;";
-        cmd.Parameters.AddWithValue("$id", userId);
-        cmd.Parameters.AddWithValue("$p", DeviceProvider);
+        using var lease = Statements.Get(conn, tx, "SELECT COUNT(*) FROM identities WHERE player_id = @id AND provider = @p;");
+        var cmd = lease.Command;
+        cmd.Parameters.AddWithValue("@id", userId);
+        cmd.Parameters.AddWithValue("@p", DeviceProvider);
         return Convert.ToInt64(cmd.ExecuteScalar()) > 0;
     }
 
-    private static async Task<object> InTransaction(ServerContext server, CancellationToken ct,
-        Func<SqliteConnection, SqliteTransaction, object> work)
-    {
-        await server.WriteGate.WaitAsync(ct);
-        try
-        {
-            using var conn = server.Database.Open();
-            using var tx = conn.BeginTransaction(deferred: false);
-            var answer = work(conn, tx);
-            tx.Commit();
-            return answer;
-        }
-        finally
-        {
-            server.WriteGate.Release();
-        }
-    }
+    private static Task<object> InTransaction(ServerContext server, CancellationToken ct, Func<DbConnection, DbTransaction, object> work) =>
+        server.Writer.RunAsync(work, ct);
 
     private static async Task Run(HttpContext ctx, ServerContext server, string route, Func<RequestBody, Task<object>> work)
     {
@@ -146,7 +131,7 @@ public static class GameEndpoint
             var answer = await work(body);
             ctx.Response.StatusCode = StatusCodes.Status200OK;
             ctx.Response.ContentType = "application/json; charset=utf-8";
-            await ctx.Response.Body.WriteAsync(WireJson.Serialize(answer), ctx.RequestAborted);
+            await ctx.Response.Body.WriteAsync(answer as byte[] ?? WireJson.Serialize(answer), ctx.RequestAborted);
         }
         catch (ProtocolException e)
         {

@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Pawtrek.Server.Economy;
 
 namespace Pawtrek.Server.Protocol;
@@ -11,8 +11,8 @@ public sealed class PlayerRequest
     public required PlayerState Player { get; init; }
     public required long NowMs { get; init; }
     public required ServerContext Server { get; init; }
-    public required SqliteConnection Connection { get; init; }
-    public required SqliteTransaction Transaction { get; init; }
+    public required DbConnection Connection { get; init; }
+    public required DbTransaction Transaction { get; init; }
     /// <summary>The request's headers; a few routes read more than the session from them.</summary>
     public required IHeaderDictionary Headers { get; init; }
 
@@ -25,6 +25,6 @@ public sealed class LoginRequest
     public required RequestBody Body { get; init; }
     public required long NowMs { get; init; }
     public required ServerContext Server { get; init; }
-    public required SqliteConnection Connection { get; init; }
-    public required SqliteTransaction Transaction { get; init; }
+    public required DbConnection Connection { get; init; }
+    public required DbTransaction Transaction { get; init; }
 }

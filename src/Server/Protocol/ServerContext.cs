@@ -20,8 +20,11 @@ public sealed class ServerContext
     /// <summary>Sign-ins by address: the identity stand-in and every log-in route draw on it.</summary>
     public required Limits.RateLimiter SignIns { get; init; }
 
-    /// <summary>SQLite takes one writer at a time; queueing writers here spares them its busy-wait loop.</summary>
-    public SemaphoreSlim WriteGate { get; } = new(1, 1);
+    /// <summary>Every write transaction of the server goes through it.</summary>
+    public required Writer Writer { get; init; }
+
+    /// <summary>This server's name among those sharing a database: the one it holds leases under.</summary>
+    public required string InstanceId { get; init; }
 
     /// <summary>The base URL the server is reached at, known once Kestrel has bound its port.</summary>
     public string BaseUrl { get; set; } = "";

@@ -53,7 +53,7 @@ public static class RewardRoutes
     /// <summary>The player's rewards with today's allowances given, as the log-in answer and every route see them.</summary>
     public static RewardsState Load(PlayerRequest r) => Load(r.Connection, r.Transaction, r.Player);
 
-    public static RewardsState Load(Microsoft.Data.Sqlite.SqliteConnection conn, Microsoft.Data.Sqlite.SqliteTransaction tx, PlayerState p)
+    public static RewardsState Load(System.Data.Common.DbConnection conn, System.Data.Common.DbTransaction tx, PlayerState p)
     {
         var s = RewardsState.Load(conn, tx, p.Id);
         if (s.Day != p.Day)

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Pawtrek.Server.Rewards;
 
@@ -44,15 +44,15 @@ public sealed class RewardsState
 
     public void Claim(int city, int index) => ClaimedGifts[city] = ClaimedGifts.GetValueOrDefault(city) | (1 << index);
 
-    public static RewardsState Load(SqliteConnection conn, SqliteTransaction tx, long playerId)
+    public static RewardsState Load(DbConnection conn, DbTransaction tx, long playerId)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = """
             SELECT day, tickets, ticket_adds_today, box_multiple, open_box_slot, answered_day, show_city, gift_progress, claimed_gifts
-            FROM player_rewards WHERE player_id = $id;
+            FROM player_rewards WHERE player_id = @id;
             """;
-        cmd.Parameters.AddWithValue("$id", playerId);
+        cmd.Parameters.AddWithValue("@id", playerId);
         using var r = cmd.ExecuteReader();
         var s = new RewardsState { PlayerId = playerId };
         if (!r.Read()) return s;
@@ -72,26 +72,26 @@ public sealed class RewardsState
         return s;
     }
 
-    public void Save(SqliteConnection conn, SqliteTransaction tx)
+    public void Save(DbConnection conn, DbTransaction tx)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = """
             INSERT INTO player_rewards (player_id, day, tickets, ticket_adds_today, box_multiple, open_box_slot, answered_day, show_city, gift_progress, claimed_gifts)
-            VALUES ($id, $day, $tickets, $adds, $box, $slot, $answered, $show, $progress, $gifts)
-            ON CONFLICT(player_id) DO UPDATE SET day = $day, tickets = $tickets, ticket_adds_today = $adds, box_multiple = $box,
-                open_box_slot = $slot, answered_day = $answered, show_city = $show, gift_progress = $progress, claimed_gifts = $gifts;
+            VALUES (@id, @day, @tickets, @adds, @box, @slot, @answered, @show, @progress, @gifts)
+            ON CONFLICT(player_id) DO UPDATE SET day = @day, tickets = @tickets, ticket_adds_today = @adds, box_multiple = @box,
+                open_box_slot = @slot, answered_day = @answered, show_city = @show, gift_progress = @progress, claimed_gifts = @gifts;
             """;
-        cmd.Parameters.AddWithValue("$id", PlayerId);
-        cmd.Parameters.AddWithValue("$day", Day);
-        cmd.Parameters.AddWithValue("$tickets", Tickets);
-        cmd.Parameters.AddWithValue("$adds", TicketAddsToday);
-        cmd.Parameters.AddWithValue("$box", BoxMultiple);
-        cmd.Parameters.AddWithValue("$slot", OpenBoxSlot);
-        cmd.Parameters.AddWithValue("$answered", AnsweredDay);
-        cmd.Parameters.AddWithValue("$show", ShowCity);
-        cmd.Parameters.AddWithValue("$progress", GiftProgress);
-        cmd.Parameters.AddWithValue("$gifts", string.Join(' ', ClaimedGifts.OrderBy(g => g.Key).Select(g => g.Key + ":" + g.Value)));
+        cmd.Parameters.AddWithValue("@id", PlayerId);
+        cmd.Parameters.AddWithValue("@day", Day);
+        cmd.Parameters.AddWithValue("@tickets", Tickets);
+        cmd.Parameters.AddWithValue("@adds", TicketAddsToday);
+        cmd.Parameters.AddWithValue("@box", BoxMultiple);
+        cmd.Parameters.AddWithValue("@slot", OpenBoxSlot);
+        cmd.Parameters.AddWithValue("@answered", AnsweredDay);
+        cmd.Parameters.AddWithValue("@show", ShowCity);
+        cmd.Parameters.AddWithValue("@progress", GiftProgress);
+        cmd.Parameters.AddWithValue("@gifts", string.Join(' ', ClaimedGifts.OrderBy(g => g.Key).Select(g => g.Key + ":" + g.Value)));
         cmd.ExecuteNonQuery();
     }
 }

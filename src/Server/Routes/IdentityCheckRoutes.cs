@@ -29,11 +29,14 @@ public static class IdentityCheckRoutes
         using (var cmd = r.Connection.CreateCommand())
         {
             cmd.Transaction = r.Transaction;
-            cmd.CommandText = "INSERT OR REPLACE INTO identity_checks (player_id, real_name, id_number, at_ms) VALUES ($id, $name, $number, $now);";
-            cmd.Parameters.AddWithValue("$id", r.Player.Id);
-            cmd.Parameters.AddWithValue("$name", name);
-            cmd.Parameters.AddWithValue("$number", number);
-            cmd.Parameters.AddWithValue("$now", r.NowMs);
+            cmd.CommandText = """
+                INSERT INTO identity_checks (player_id, real_name, id_number, at_ms) VALUES (@id, @name, @number, @now)
+                ON CONFLICT(player_id) DO UPDATE SET real_name = excluded.real_name, id_number = excluded.id_number, at_ms = excluded.at_ms;
+                """;
+            cmd.Parameters.AddWithValue("@id", r.Player.Id);
+            cmd.Parameters.AddWithValue("@name", name);
+            cmd.Parameters.AddWithValue("@number", number);
+            cmd.Parameters.AddWithValue("@now", r.NowMs);
             cmd.ExecuteNonQuery();
         }
         r.Player.TrueName = true;

@@ -29,7 +29,7 @@ public static class IdentityRoutes
     public static void Map(WebApplication app, ServerContext server)
     {
         byte[]? secret = server.Options.IdentityStandIn == IdentityStandIn.Guarded
-            ? System.Text.Encoding.ASCII.GetBytes(SecretOf(server.Options.DataDir))
+            ? System.Text.Encoding.ASCII.GetBytes(SecretOf(server.Options.ResolvedKeysDir))
             : null;
         app.MapPost(Route, async (HttpContext ctx) =>
         {

@@ -126,9 +126,9 @@ public static class LoginRoutes
     {
         using var cmd = r.Connection.CreateCommand();
         cmd.Transaction = r.Transaction;
-        cmd.CommandText = "SELECT subject FROM identities WHERE player_id = $id AND provider = $p LIMIT 1;";
-        cmd.Parameters.AddWithValue("$id", playerId);
-        cmd.Parameters.AddWithValue("$p", provider);
+        cmd.CommandText = "SELECT subject FROM identities WHERE player_id = @id AND provider = @p LIMIT 1;";
+        cmd.Parameters.AddWithValue("@id", playerId);
+        cmd.Parameters.AddWithValue("@p", provider);
         return cmd.ExecuteScalar() as string ?? "";
     }
 

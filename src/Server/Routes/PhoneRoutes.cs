@@ -36,9 +36,9 @@ public static class PhoneRoutes
         if (number is < 1_000_000 or > 999_999_999_999_999) return new GetCodeAnswer(false, TipKeys.WrongPhone, "");
         var phone = number.ToString();
         var limits = r.Server.Options.Limits;
-        Execute(r, "DELETE FROM phone_code_requests WHERE at_ms < $since;", ("$since", r.NowMs - HourMs));
-        long byPlayer = Count(r, "SELECT COUNT(*) FROM phone_code_requests WHERE player_id = $id;");
-        long byNumber = Count(r, "SELECT COUNT(*) FROM phone_code_requests WHERE phone = $phone;", ("$phone", phone));
+        Execute(r, "DELETE FROM phone_code_requests WHERE at_ms < @since;", ("@since", r.NowMs - HourMs));
+        long byPlayer = Count(r, "SELECT COUNT(*) FROM phone_code_requests WHERE player_id = @id;");
+        long byNumber = Count(r, "SELECT COUNT(*) FROM phone_code_requests WHERE phone = @phone;", ("@phone", phone));
         long all = Count(r, "SELECT COUNT(*) FROM phone_code_requests;");
         if (byPlayer >= limits.CodesPerPlayerPerHour || byNumber >= limits.CodesPerNumberPerHour || all >= limits.CodesPerHour)
         {
@@ -47,13 +47,16 @@ public static class PhoneRoutes
             return new GetCodeAnswer(false, TipKeys.TryAgain, "");
         }
         // One code a minute for a player and for a number: the client locks its button for as long.
-        long last = Count(r, "SELECT COALESCE(MAX(at_ms), 0) FROM phone_code_requests WHERE player_id = $id OR phone = $phone;", ("$phone", phone));
+        long last = Count(r, "SELECT COALESCE(MAX(at_ms), 0) FROM phone_code_requests WHERE player_id = @id OR phone = @phone;", ("@phone", phone));
         if (last > r.NowMs - (long)limits.PhoneCodeSpacing.TotalMilliseconds) return new GetCodeAnswer(false, TipKeys.TryAgain, "");
-        Execute(r, "INSERT INTO phone_code_requests (player_id, phone, at_ms) VALUES ($id, $phone, $now);", ("$phone", phone), ("$now", r.NowMs));
+        Execute(r, "INSERT INTO phone_code_requests (player_id, phone, at_ms) VALUES (@id, @phone, @now);", ("@phone", phone), ("@now", r.NowMs));
 
         var code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6");
-        Execute(r, "INSERT OR REPLACE INTO phone_codes (player_id, phone, code_hash, expires_ms, wrong_guesses) VALUES ($id, $phone, $hash, $exp, 0);",
-            ("$phone", phone), ("$hash", Hash(r.Player.Id, code)), ("$exp", r.NowMs + (long)CodeLifetime.TotalMilliseconds));
+        Execute(r, """
+            INSERT INTO phone_codes (player_id, phone, code_hash, expires_ms, wrong_guesses) VALUES (@id, @phone, @hash, @exp, 0)
+            ON CONFLICT(player_id) DO UPDATE SET phone = excluded.phone, code_hash = excluded.code_hash, expires_ms = excluded.expires_ms, wrong_guesses = 0;
+            """,
+            ("@phone", phone), ("@hash", Hash(r.Player.Id, code)), ("@exp", r.NowMs + (long)CodeLifetime.TotalMilliseconds));
         var line = $"{DateTimeOffset.FromUnixTimeMilliseconds(r.NowMs):O}\tto {number}\tyour code is {code}\n";
         Send(Path.Combine(r.Server.Options.DataDir, OutboxFile), line, limits.SmsLogBytes);
         return new GetCodeAnswer(true, TipKeys.CodeSent, "");
@@ -64,7 +67,7 @@ public static class PhoneRoutes
         var code = r.Body.String("code").Trim();
         string? phone = null, hash = null;
         long expires = 0;
-        using (var cmd = Command(r, "SELECT phone, code_hash, expires_ms FROM phone_codes WHERE player_id = $id;"))
+        using (var cmd = Command(r, "SELECT phone, code_hash, expires_ms FROM phone_codes WHERE player_id = @id;"))
         using (var reader = cmd.ExecuteReader())
         {
             if (reader.Read())
@@ -75,28 +78,29 @@ public static class PhoneRoutes
             }
         }
         if (phone is null || hash is null || expires < r.NowMs) return new ResultAnswer(false);
-        long wrong = Count(r, "SELECT COALESCE(MAX(wrong), 0) FROM phone_wrong_guesses WHERE phone = $phone AND until_ms >= $now;",
-            ("$phone", phone), ("$now", r.NowMs));
+        long wrong = Count(r, "SELECT COALESCE(MAX(wrong), 0) FROM phone_wrong_guesses WHERE phone = @phone AND until_ms >= @now;",
+            ("@phone", phone), ("@now", r.NowMs));
         if (wrong >= MaxWrongGuesses)
         {
-            Execute(r, "DELETE FROM phone_codes WHERE player_id = $id;");
+            Execute(r, "DELETE FROM phone_codes WHERE player_id = @id;");
             return new ResultAnswer(false);
         }
         if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(hash), Encoding.ASCII.GetBytes(Hash(r.Player.Id, code))))
         {
             // The count outlives this code: it lasts as long as the newest code for the number could.
-            Execute(r, """
-                INSERT INTO phone_wrong_guesses (phone, wrong, until_ms) VALUES ($phone, 1, $until)
+            var greatest = Storage.SqlDialect.Of(r.Connection).Greatest("CASE WHEN w.until_ms < @now THEN 0 ELSE w.until_ms END", "@until");
+            Execute(r, $"""
+                INSERT INTO phone_wrong_guesses AS w (phone, wrong, until_ms) VALUES (@phone, 1, @until)
                 ON CONFLICT(phone) DO UPDATE SET
-                    wrong = CASE WHEN until_ms < $now THEN 1 ELSE wrong + 1 END,
-                    until_ms = MAX(CASE WHEN until_ms < $now THEN 0 ELSE until_ms END, $until);
-                """, ("$phone", phone), ("$now", r.NowMs), ("$until", r.NowMs + (long)CodeLifetime.TotalMilliseconds));
-            if (wrong + 1 >= MaxWrongGuesses) Execute(r, "DELETE FROM phone_codes WHERE player_id = $id;");
+                    wrong = CASE WHEN w.until_ms < @now THEN 1 ELSE w.wrong + 1 END,
+                    until_ms = {greatest};
+                """, ("@phone", phone), ("@now", r.NowMs), ("@until", r.NowMs + (long)CodeLifetime.TotalMilliseconds));
+            if (wrong + 1 >= MaxWrongGuesses) Execute(r, "DELETE FROM phone_codes WHERE player_id = @id;");
             return new ResultAnswer(false);
         }
         r.Player.Phone = phone;
-        Execute(r, "DELETE FROM phone_codes WHERE player_id = $id;");
-        Execute(r, "DELETE FROM phone_wrong_guesses WHERE phone = $phone;", ("$phone", phone));
+        Execute(r, "DELETE FROM phone_codes WHERE player_id = @id;");
+        Execute(r, "DELETE FROM phone_wrong_guesses WHERE phone = @phone;", ("@phone", phone));
         return new ResultAnswer(true);
     }
 
@@ -111,12 +115,12 @@ public static class PhoneRoutes
         }
     }
 
-    private static Microsoft.Data.Sqlite.SqliteCommand Command(PlayerRequest r, string sql, params (string Name, object Value)[] values)
+    private static System.Data.Common.DbCommand Command(PlayerRequest r, string sql, params (string Name, object Value)[] values)
     {
         var cmd = r.Connection.CreateCommand();
         cmd.Transaction = r.Transaction;
         cmd.CommandText = sql;
-        cmd.Parameters.AddWithValue("$id", r.Player.Id);
+        cmd.Parameters.AddWithValue("@id", r.Player.Id);
         foreach (var (name, value) in values) cmd.Parameters.AddWithValue(name, value);
         return cmd;
     }

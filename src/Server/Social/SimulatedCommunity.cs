@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Microsoft.Extensions.Logging;
 using Pawtrek.Server.Economy;
 using Pawtrek.Server.Protocol;
@@ -34,10 +34,10 @@ public sealed class SimulatedCommunity
         _random = new Random(seed);
     }
 
-    public static bool IsSimulated(SqliteConnection conn, SqliteTransaction? tx, long playerId) =>
-        Sql.Long(conn, tx, "SELECT COUNT(*) FROM simulated_players WHERE player_id = $p;", ("$p", playerId)) > 0;
+    public static bool IsSimulated(DbConnection conn, DbTransaction? tx, long playerId) =>
+        Sql.Long(conn, tx, "SELECT COUNT(*) FROM simulated_players WHERE player_id = @p;", ("@p", playerId)) > 0;
 
-    public static List<long> Members(SqliteConnection conn, SqliteTransaction? tx) =>
+    public static List<long> Members(DbConnection conn, DbTransaction? tx) =>
         Sql.Rows(conn, tx, "SELECT player_id FROM simulated_players ORDER BY persona;", r => r.GetInt64(0));
 
     /// <summary>Creates the members still missing (all of them on a fresh database), some invited by others.</summary>
@@ -68,7 +68,7 @@ public sealed class SimulatedCommunity
             PlayerRepository.Insert(conn, tx, p, now);
             p.InviteCode = 100000 + p.Id;
             PlayerRepository.Save(conn, tx, p, now);
-            Sql.Execute(conn, tx, "INSERT INTO simulated_players (player_id, persona) VALUES ($p, $n);", ("$p", p.Id), ("$n", persona));
+            Sql.Execute(conn, tx, "INSERT INTO simulated_players (player_id, persona) VALUES (@p, @n);", ("@p", p.Id), ("@n", persona));
             // Every third member past the first dozen was brought in by an earlier one, so invitees have invitees.
             if (persona >= 12 && persona % 3 == 0)
                 Friends.Bind(conn, tx, p.Id, 100000 + ids[persona / 3 - 4], now - _random.NextInt64(1, 7L * 24 * 3600_000));
@@ -122,7 +122,7 @@ public sealed class SimulatedCommunity
         return joined;
     }
 
-    public static int Invite(SqliteConnection conn, SqliteTransaction tx, long inviteCode, int count, long nowMs)
+    public static int Invite(DbConnection conn, DbTransaction tx, long inviteCode, int count, long nowMs)
     {
         long owner = Friends.PlayerByCode(conn, tx, inviteCode);
         if (owner == 0) return 0;
@@ -132,7 +132,7 @@ public sealed class SimulatedCommunity
             if (joined >= count) break;
             if (Friends.InviterOf(conn, tx, id) != 0) continue;
             if (Friends.Bind(conn, tx, id, inviteCode, nowMs) != Friends.BindResult.Bound) continue;
-            var name = Sql.Scalar(conn, tx, "SELECT nickname FROM players WHERE id = $p;", ("$p", id)) as string ?? "";
+            var name = Sql.Scalar(conn, tx, "SELECT nickname FROM players WHERE id = @p;", ("@p", id)) as string ?? "";
             News.FriendJoined(conn, tx, owner, name, nowMs);
             joined++;
         }
@@ -144,9 +144,12 @@ public sealed class SimulatedCommunity
     {
         try
         {
-            await EnsurePopulationAsync(ct);
+            // One server of those sharing a database plays the community; the lease outlasts a few missed rounds.
+            var lease = interval * 3;
+            if (await Storage.Leases.HoldAsync(_server, "simulated-community", lease, ct)) await EnsurePopulationAsync(ct);
             using var timer = new PeriodicTimer(interval);
-            while (await timer.WaitForNextTickAsync(ct)) await StepAsync(ct);
+            while (await timer.WaitForNextTickAsync(ct))
+                if (await Storage.Leases.HoldAsync(_server, "simulated-community", lease, ct)) await StepAsync(ct);
         }
         catch (OperationCanceledException) when (ct.IsCancellationRequested)
         {
@@ -157,19 +160,12 @@ public sealed class SimulatedCommunity
         }
     }
 
-    private async Task InTransaction(CancellationToken ct, Action<SqliteConnection, SqliteTransaction, long> work)
+    private async Task InTransaction(CancellationToken ct, Action<DbConnection, DbTransaction, long> work)
     {
-        await _server.WriteGate.WaitAsync(ct);
-        try
+        await _server.Writer.RunAsync((conn, tx) =>
         {
-            using var conn = _server.Database.Open();
-            using var tx = conn.BeginTransaction(deferred: false);
             work(conn, tx, _server.NowMs);
-            tx.Commit();
-        }
-        finally
-        {
-            _server.WriteGate.Release();
-        }
+            return true;
+        }, ct);
     }
 }

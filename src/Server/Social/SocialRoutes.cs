@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Microsoft.Extensions.Logging;
 using Pawtrek.Server.Economy;
 using Pawtrek.Server.Protocol;
@@ -76,7 +76,7 @@ public static class SocialRoutes
         var p = r.Player;
         // Other players' gold is as stored at their last request; the asking player's is settled to now.
         var rows = Sql.Rows(r.Connection, r.Transaction,
-            "SELECT id, nickname, icon, max_dog_level, gold, created_ms FROM players ORDER BY gold DESC, id LIMIT $n;",
+            "SELECT id, nickname, icon, max_dog_level, gold, created_ms FROM players ORDER BY gold DESC, id LIMIT @n;",
             x => new JsonObject
             {
                 ["userID"] = x.GetInt64(0),
@@ -88,8 +88,8 @@ public static class SocialRoutes
                 ["createTime"] = x.GetInt64(5),
                 ["updateTime"] = r.NowMs,
             },
-            ("$n", RankLimit));
-        long above = Sql.Long(r.Connection, r.Transaction, "SELECT COUNT(*) FROM players WHERE gold > $g AND id <> $p;", ("$g", p.Gold), ("$p", p.Id));
+            ("@n", RankLimit));
+        long above = Sql.Long(r.Connection, r.Transaction, "SELECT COUNT(*) FROM players WHERE gold > @g AND id <> @p;", ("@g", p.Gold), ("@p", p.Id));
         return new JsonObject
         {
             ["result"] = true,
@@ -139,7 +139,7 @@ public static class SocialRoutes
     }
 
     /// <summary>The social fields of the log-in answer, read from the tables this side keeps.</summary>
-    public static JsonObject AddToLogin(JsonObject answer, SqliteConnection conn, SqliteTransaction tx, PlayerState p, ServerContext server)
+    public static JsonObject AddToLogin(JsonObject answer, DbConnection conn, DbTransaction tx, PlayerState p, ServerContext server)
     {
         long day = DayStartMs(server);
         var totals = TourGroup.Of(conn, tx, p.Id, day);

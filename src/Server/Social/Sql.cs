@@ -1,11 +1,11 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Pawtrek.Server.Social;
 
 /// <summary>Short forms for the parameterised statements of the social tables.</summary>
 internal static class Sql
 {
-    public static SqliteCommand Command(SqliteConnection conn, SqliteTransaction? tx, string text, params (string Name, object Value)[] args)
+    public static DbCommand Command(DbConnection conn, DbTransaction? tx, string text, params (string Name, object Value)[] args)
     {
         var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
@@ -14,31 +14,39 @@ internal static class Sql
         return cmd;
     }
 
-    public static int Execute(SqliteConnection conn, SqliteTransaction? tx, string text, params (string, object)[] args)
+    public static int Execute(DbConnection conn, DbTransaction? tx, string text, params (string, object)[] args)
     {
-        using var cmd = Command(conn, tx, text, args);
-        return cmd.ExecuteNonQuery();
+        using var lease = Prepared(conn, tx, text, args);
+        return lease.Command.ExecuteNonQuery();
     }
 
-    public static object? Scalar(SqliteConnection conn, SqliteTransaction? tx, string text, params (string, object)[] args)
+    public static object? Scalar(DbConnection conn, DbTransaction? tx, string text, params (string, object)[] args)
     {
-        using var cmd = Command(conn, tx, text, args);
-        var v = cmd.ExecuteScalar();
+        using var lease = Prepared(conn, tx, text, args);
+        var v = lease.Command.ExecuteScalar();
         return v is DBNull ? null : v;
     }
 
-    public static long Long(SqliteConnection conn, SqliteTransaction? tx, string text, params (string, object)[] args) =>
+    public static long Long(DbConnection conn, DbTransaction? tx, string text, params (string, object)[] args) =>
         Scalar(conn, tx, text, args) is { } v ? Convert.ToInt64(v) : 0;
 
-    public static double Double(SqliteConnection conn, SqliteTransaction? tx, string text, params (string, object)[] args) =>
+    public static double Double(DbConnection conn, DbTransaction? tx, string text, params (string, object)[] args) =>
         Scalar(conn, tx, text, args) is { } v ? Convert.ToDouble(v) : 0;
 
-    public static List<T> Rows<T>(SqliteConnection conn, SqliteTransaction? tx, string text, Func<SqliteDataReader, T> read, params (string, object)[] args)
+    public static List<T> Rows<T>(DbConnection conn, DbTransaction? tx, string text, Func<DbDataReader, T> read, params (string, object)[] args)
     {
-        using var cmd = Command(conn, tx, text, args);
-        using var reader = cmd.ExecuteReader();
+        using var lease = Prepared(conn, tx, text, args);
+        using var reader = lease.Command.ExecuteReader();
         var rows = new List<T>();
         while (reader.Read()) rows.Add(read(reader));
         return rows;
+    }
+
+    // The statements run once a request and more are kept prepared on the writer's connection.
+    private static Storage.Statements.Lease Prepared(DbConnection conn, DbTransaction? tx, string text, (string Name, object Value)[] args)
+    {
+        var lease = Storage.Statements.Get(conn, tx, text);
+        foreach (var (name, value) in args) lease.Command.Parameters.AddWithValue(name, value);
+        return lease;
     }
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Pawtrek.Server.Economy.Tables;
 
 namespace Pawtrek.Server.Social;
@@ -19,7 +19,7 @@ public static class TourGroup
     public const int RecordEvent = 2;
 
     /// <summary>Pays the shares of <paramref name="amount"/> earned by <paramref name="earnerId"/> up its two links.</summary>
-    public static void ShareEarning(SqliteConnection conn, SqliteTransaction tx, long earnerId, double amount, long nowMs)
+    public static void ShareEarning(DbConnection conn, DbTransaction tx, long earnerId, double amount, long nowMs)
     {
         if (!double.IsFinite(amount) || amount <= 0) return;
         long inviter = Friends.InviterOf(conn, tx, earnerId);
@@ -29,11 +29,12 @@ public static class TourGroup
         if (second != 0 && second != earnerId) Pay(conn, tx, second, earnerId, 2, amount * Level2Share, nowMs);
     }
 
-    private static void Pay(SqliteConnection conn, SqliteTransaction tx, long to, long from, int level, double share, long nowMs)
+    private static void Pay(DbConnection conn, DbTransaction tx, long to, long from, int level, double share, long nowMs)
     {
         Sql.Execute(conn, tx,
-            "INSERT INTO friend_earnings (player_id, from_player_id, level, at_ms, reason, amount) VALUES ($to, $from, $l, $t, $r, $a);",
-            ("$to", to), ("$from", from), ("$l", level), ("$t", nowMs), ("$r", Reason), ("$a", share));
+            "INSERT INTO friend_earnings (player_id, from_player_id, level, at_ms, reason, amount) VALUES (@to, @from, @l, @t, @r, @a);",
+            ("@to", to), ("@from", from), ("@l", level), ("@t", nowMs), ("@r", Reason), ("@a", share));
+        if (Storage.PlayerCache.Of(conn)?.Peek(to) is { } kept) kept.NoSharesWaiting = false;
         News.PayoutNotice(conn, tx, to, nowMs);
     }
 
@@ -41,22 +42,29 @@ public static class TourGroup
     /// Pays the player the shares waiting for it. Called before a request's own earnings are counted, so a share
     /// is never an earning that its receiver's inviters take a share of in turn.
     /// </summary>
-    public static void Collect(SqliteConnection conn, SqliteTransaction tx, Economy.PlayerState p)
+    public static void Collect(DbConnection conn, DbTransaction tx, Economy.PlayerState p)
     {
-        double waiting = Sql.Double(conn, tx, "SELECT COALESCE(SUM(amount), 0) FROM friend_earnings WHERE player_id = $p AND collected = 0;", ("$p", p.Id));
-        if (waiting <= 0) return;
-        Sql.Execute(conn, tx, "UPDATE friend_earnings SET collected = 1 WHERE player_id = $p AND collected = 0;", ("$p", p.Id));
-        p.EarnCash(Economy.Cash.FromAmount(waiting), Economy.CashReasons.TourGroup);
+        // Found through Find, so a request that fails forgets the player and with it this flag.
+        var kept = Storage.PlayerCache.Of(conn)?.Find(p.Id);
+        if (kept is not null && !ReferenceEquals(kept.Player, p)) kept = null;
+        if (kept is { NoSharesWaiting: true }) return;
+        double waiting = Sql.Double(conn, tx, "SELECT COALESCE(SUM(amount), 0) FROM friend_earnings WHERE player_id = @p AND collected = 0;", ("@p", p.Id));
+        if (waiting > 0)
+        {
+            Sql.Execute(conn, tx, "UPDATE friend_earnings SET collected = 1 WHERE player_id = @p AND collected = 0;", ("@p", p.Id));
+            p.EarnCash(Economy.Cash.FromAmount(waiting), Economy.CashReasons.TourGroup);
+        }
+        if (kept is not null) kept.NoSharesWaiting = true;
     }
 
     public sealed record Totals(double All, double Level1, double Level2, double Today);
 
-    public static Totals Of(SqliteConnection conn, SqliteTransaction? tx, long playerId, long dayStartMs)
+    public static Totals Of(DbConnection conn, DbTransaction? tx, long playerId, long dayStartMs)
     {
         double Sum(string where, params (string, object)[] args) =>
-            Sql.Double(conn, tx, "SELECT COALESCE(SUM(amount), 0) FROM friend_earnings WHERE player_id = $p" + where + ";",
-                [("$p", playerId), .. args]);
-        return new Totals(Sum(""), Sum(" AND level = 1"), Sum(" AND level = 2"), Sum(" AND at_ms >= $d", ("$d", dayStartMs)));
+            Sql.Double(conn, tx, "SELECT COALESCE(SUM(amount), 0) FROM friend_earnings WHERE player_id = @p" + where + ";",
+                [("@p", playerId), .. args]);
+        return new Totals(Sum(""), Sum(" AND level = 1"), Sum(" AND level = 2"), Sum(" AND at_ms >= @d", ("@d", dayStartMs)));
     }
 
     /// <summary>
@@ -73,11 +81,11 @@ public static class TourGroup
     public sealed record Record(long AtMs, double Amount, int Level, string Nickname, string Icon);
 
     /// <summary>The newest shares first, at most <paramref name="limit"/>.</summary>
-    public static List<Record> Records(SqliteConnection conn, SqliteTransaction? tx, long playerId, int limit) =>
+    public static List<Record> Records(DbConnection conn, DbTransaction? tx, long playerId, int limit) =>
         Sql.Rows(conn, tx,
             "SELECT e.at_ms, e.amount, e.level, p.nickname, p.icon, p.hide_to_inviter FROM friend_earnings e JOIN players p ON p.id = e.from_player_id " +
-            "WHERE e.player_id = $p ORDER BY e.id DESC LIMIT $n;",
+            "WHERE e.player_id = @p ORDER BY e.id DESC LIMIT @n;",
             r => new Record(r.GetInt64(0), r.GetDouble(1), r.GetInt32(2),
                 r.GetInt64(5) != 0 ? Friends.HiddenName : r.GetString(3), r.GetInt64(5) != 0 ? "0" : r.GetString(4)),
-            ("$p", playerId), ("$n", limit));
+            ("@p", playerId), ("@n", limit));
 }

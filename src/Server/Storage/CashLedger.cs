@@ -1,4 +1,5 @@
-using Microsoft.Data.Sqlite;
+using System.Data;
+using System.Data.Common;
 using Pawtrek.Server.Economy;
 
 namespace Pawtrek.Server.Storage;
@@ -11,17 +12,16 @@ public static class CashLedger
 {
     public sealed record Entry(long Id, long AtMs, string Reason, long DeltaMicros, long BalanceMicros);
 
-    public static void Append(SqliteConnection conn, SqliteTransaction tx, PlayerState p, long nowMs)
+    public static void Append(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
         if (p.CashChanges.Count == 0) return;
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros) VALUES ($player, $at, $reason, $delta, $balance);";
-        cmd.Parameters.AddWithValue("$player", p.Id);
-        cmd.Parameters.AddWithValue("$at", nowMs);
-        var reason = cmd.Parameters.Add("$reason", SqliteType.Text);
-        var delta = cmd.Parameters.Add("$delta", SqliteType.Integer);
-        var balance = cmd.Parameters.Add("$balance", SqliteType.Integer);
+        using var lease = Statements.Get(conn, tx, "INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros) VALUES (@player, @at, @reason, @delta, @balance);");
+        var cmd = lease.Command;
+        cmd.Parameters.AddWithValue("@player", p.Id);
+        cmd.Parameters.AddWithValue("@at", nowMs);
+        var reason = cmd.Parameters.Add("@reason", DbType.String);
+        var delta = cmd.Parameters.Add("@delta", DbType.Int64);
+        var balance = cmd.Parameters.Add("@balance", DbType.Int64);
         foreach (var change in p.CashChanges)
         {
             reason.Value = change.Reason;
@@ -32,12 +32,12 @@ public static class CashLedger
         p.ForgetCashChanges();
     }
 
-    public static List<Entry> Read(SqliteConnection conn, long playerId, SqliteTransaction? tx = null)
+    public static List<Entry> Read(DbConnection conn, long playerId, DbTransaction? tx = null)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT id, at_ms, reason, delta_micros, balance_micros FROM cash_ledger WHERE player_id = $player ORDER BY id;";
-        cmd.Parameters.AddWithValue("$player", playerId);
+        cmd.CommandText = "SELECT id, at_ms, reason, delta_micros, balance_micros FROM cash_ledger WHERE player_id = @player ORDER BY id;";
+        cmd.Parameters.AddWithValue("@player", playerId);
         using var row = cmd.ExecuteReader();
         var entries = new List<Entry>();
         while (row.Read()) entries.Add(new Entry(row.GetInt64(0), row.GetInt64(1), row.GetString(2), row.GetInt64(3), row.GetInt64(4)));
@@ -58,18 +58,18 @@ public static class CashLedger
     }
 
     /// <summary>Players paid for <paramref name="reason"/> since <paramref name="sinceMs"/>, newest first, with what they were paid.</summary>
-    public static List<(long PlayerId, string Nickname, string Icon, long Micros, long AtMs)> Paid(SqliteConnection conn, SqliteTransaction tx,
+    public static List<(long PlayerId, string Nickname, string Icon, long Micros, long AtMs)> Paid(DbConnection conn, DbTransaction tx,
         string reason, long sinceMs, int limit)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = """
             SELECT l.player_id, p.nickname, p.icon, l.delta_micros, l.at_ms FROM cash_ledger l JOIN players p ON p.id = l.player_id
-            WHERE l.reason = $reason AND l.at_ms >= $since ORDER BY l.id DESC LIMIT $limit;
+            WHERE l.reason = @reason AND l.at_ms >= @since ORDER BY l.id DESC LIMIT @limit;
             """;
-        cmd.Parameters.AddWithValue("$reason", reason);
-        cmd.Parameters.AddWithValue("$since", sinceMs);
-        cmd.Parameters.AddWithValue("$limit", limit);
+        cmd.Parameters.AddWithValue("@reason", reason);
+        cmd.Parameters.AddWithValue("@since", sinceMs);
+        cmd.Parameters.AddWithValue("@limit", limit);
         using var row = cmd.ExecuteReader();
         var list = new List<(long, string, string, long, long)>();
         while (row.Read()) list.Add((row.GetInt64(0), row.GetString(1), row.GetString(2), row.GetInt64(3), row.GetInt64(4)));

@@ -1,83 +1,70 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Pawtrek.Server.Storage;
 
-/// <summary>The SQLite file in the data folder; each caller opens its own pooled connection.</summary>
-public sealed class Database
+/// <summary>
+/// Where the game's tables live: a SQLite file in the data folder (the default, and what the App runs on) or a
+/// PostgreSQL database that several servers share. Callers see ADO.NET's base types only; the few places the two
+/// engines speak differently go through <see cref="SqlDialect"/>.
+/// </summary>
+public abstract class Database : IDisposable
 {
+    /// <summary>The SQLite file's name in the data folder.</summary>
     public const string FileName = "pawtrek.db";
 
-    private readonly string _connectionString;
+    /// <summary>The engine the options name: PostgreSQL when a connection string is given, else SQLite in the data folder.</summary>
+    public static Database For(ServerOptions options) =>
+        string.IsNullOrWhiteSpace(options.DatabaseConnection)
+            ? new SqliteDatabase(options.DataDir)
+            : new PostgresDatabase(options.DatabaseConnection);
 
-    public Database(string dataDir)
+    public abstract SqlDialect Dialect { get; }
+
+    /// <summary>Whether other processes may write the same tables, so that nothing read before a request may be trusted after it.</summary>
+    public abstract bool Shared { get; }
+
+    /// <summary>A pooled connection ready for a write transaction.</summary>
+    public abstract DbConnection Open();
+
+    /// <summary>A connection for a lone read outside any transaction, such as checking a session.</summary>
+    public virtual DbConnection OpenForRead() => Open();
+
+    /// <summary>A lone read outside any transaction, such as checking a session, on a connection lent for it.</summary>
+    public virtual T Read<T>(Func<DbConnection, T> read)
     {
-        Directory.CreateDirectory(dataDir);
-        Path = System.IO.Path.Combine(dataDir, FileName);
-        _connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
+        using var conn = OpenForRead();
+        return read(conn);
     }
 
-    public string Path { get; }
-
-    public SqliteConnection Open()
-    {
-        var conn = new SqliteConnection(_connectionString);
-        conn.Open();
-        // WAL with NORMAL sync keeps every committed transaction across a killed process,
-        // while commits do not wait on the disk.
-        Execute(conn, "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000;");
-        return conn;
-    }
+    /// <summary>Brings the schema up to date; safe to call from several servers starting at once.</summary>
+    public abstract void Initialize();
 
     /// <summary>
-    /// A connection for a lone read outside any transaction, such as checking a session: under WAL a reader
-    /// never waits for the writer, so it needs none of the writer's settings.
+    /// A write transaction. On SQLite it takes the write lock at once (BEGIN IMMEDIATE), so two writers never both
+    /// read and then fail to upgrade; PostgreSQL locks the rows a transaction touches as it goes.
     /// </summary>
-    public SqliteConnection OpenForRead()
+    public static DbTransaction BeginWrite(DbConnection conn) =>
+        conn is SqliteConnection sqlite ? sqlite.BeginTransaction(deferred: false) : conn.BeginTransaction();
+
+    /// <summary>Lets go of pooled connections; a database server counts them against its limit.</summary>
+    public virtual void Dispose()
     {
-        var conn = new SqliteConnection(_connectionString);
-        conn.Open();
-        return conn;
     }
 
-    public void Initialize()
-    {
-        using var conn = Open();
-        Execute(conn, "PRAGMA journal_mode=WAL;");
-        Migrations.Apply(conn);
-        CompactIfMostlyFree(conn);
-    }
-
-    /// <summary>
-    /// Reports once lived in this file, and a flood of them could leave it mostly empty pages after they moved
-    /// out; such a file is rewritten once at start so the disk gets them back.
-    /// </summary>
-    private static void CompactIfMostlyFree(SqliteConnection conn)
-    {
-        long free = Scalar(conn, "PRAGMA freelist_count;"), pages = Scalar(conn, "PRAGMA page_count;");
-        if (free < 1024 || free * 4 < pages) return;
-        Execute(conn, "VACUUM;");
-        Execute(conn, "PRAGMA wal_checkpoint(TRUNCATE);");
-    }
-
-    private static long Scalar(SqliteConnection conn, string sql)
-    {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToInt64(cmd.ExecuteScalar());
-    }
-
-    public static void Execute(SqliteConnection conn, string sql, SqliteTransaction? tx = null)
+    public static void Execute(DbConnection conn, string sql, DbTransaction? tx = null)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    internal static long Scalar(DbConnection conn, string sql, DbTransaction? tx = null)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        return Convert.ToInt64(cmd.ExecuteScalar());
     }
 }

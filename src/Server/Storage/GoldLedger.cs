@@ -1,4 +1,5 @@
-using Microsoft.Data.Sqlite;
+using System.Data;
+using System.Data.Common;
 using Pawtrek.Server.Economy;
 
 namespace Pawtrek.Server.Storage;
@@ -11,17 +12,16 @@ public static class GoldLedger
 {
     public sealed record Entry(long Id, long AtMs, string Reason, double Delta, double Balance);
 
-    public static void Append(SqliteConnection conn, SqliteTransaction tx, PlayerState p, long nowMs)
+    public static void Append(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
         if (p.GoldChanges.Count == 0) return;
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) VALUES ($player, $at, $reason, $delta, $balance);";
-        var player = cmd.Parameters.AddWithValue("$player", p.Id);
-        var at = cmd.Parameters.AddWithValue("$at", nowMs);
-        var reason = cmd.Parameters.Add("$reason", SqliteType.Text);
-        var delta = cmd.Parameters.Add("$delta", SqliteType.Real);
-        var balance = cmd.Parameters.Add("$balance", SqliteType.Real);
+        using var lease = Statements.Get(conn, tx, "INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) VALUES (@player, @at, @reason, @delta, @balance);");
+        var cmd = lease.Command;
+        var player = cmd.Parameters.AddWithValue("@player", p.Id);
+        var at = cmd.Parameters.AddWithValue("@at", nowMs);
+        var reason = cmd.Parameters.Add("@reason", DbType.String);
+        var delta = cmd.Parameters.Add("@delta", DbType.Double);
+        var balance = cmd.Parameters.Add("@balance", DbType.Double);
         foreach (var change in p.GoldChanges)
         {
             reason.Value = change.Reason;
@@ -32,12 +32,12 @@ public static class GoldLedger
         p.ForgetGoldChanges();
     }
 
-    public static List<Entry> Read(SqliteConnection conn, long playerId, SqliteTransaction? tx = null)
+    public static List<Entry> Read(DbConnection conn, long playerId, DbTransaction? tx = null)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT id, at_ms, reason, delta, balance FROM gold_ledger WHERE player_id = $player ORDER BY id;";
-        cmd.Parameters.AddWithValue("$player", playerId);
+        cmd.CommandText = "SELECT id, at_ms, reason, delta, balance FROM gold_ledger WHERE player_id = @player ORDER BY id;";
+        cmd.Parameters.AddWithValue("@player", playerId);
         using var row = cmd.ExecuteReader();
         var entries = new List<Entry>();
         while (row.Read()) entries.Add(new Entry(row.GetInt64(0), row.GetInt64(1), row.GetString(2), row.GetDouble(3), row.GetDouble(4)));

@@ -1,8 +1,8 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Pawtrek.Server.Storage;
 
-/// <summary>Schema steps in order; the file's user_version records how many have run.</summary>
+/// <summary>Schema steps in order, run alike on both engines; the database records how many have run.</summary>
 public static class Migrations
 {
     private static readonly string[] Steps =
@@ -181,28 +181,29 @@ public static class Migrations
         ALTER TABLE players ADD COLUMN abroad_account TEXT NOT NULL DEFAULT '';
         ALTER TABLE players ADD COLUMN abroad_account2 TEXT NOT NULL DEFAULT '';
         """ + Wallet.Payouts.Schema + Wallet.WalletNews.Schema,
+        // Sessions are told apart by the order a player's were issued in, which both engines can keep; the file's
+        // hidden row numbers did that before.
+        "ALTER TABLE sessions ADD COLUMN issued INTEGER NOT NULL DEFAULT 0;",
+        // Scheduled work runs on one of the servers sharing a database: the one holding its lease.
+        Leases.Schema,
     ];
 
     public static int LatestVersion => Steps.Length;
 
-    public static void Apply(SqliteConnection conn)
+    public static void Apply(DbConnection conn)
     {
-        int version = CurrentVersion(conn);
+        var dialect = SqlDialect.Of(conn);
+        int version = dialect.SchemaVersion(conn);
         if (version > Steps.Length)
             throw new InvalidOperationException($"database schema {version} is newer than this server ({Steps.Length})");
         for (int step = version; step < Steps.Length; step++)
         {
             using var tx = conn.BeginTransaction();
-            Database.Execute(conn, Steps[step], tx);
-            Database.Execute(conn, $"PRAGMA user_version={step + 1};", tx);
+            Database.Execute(conn, dialect.Schema(Steps[step]), tx);
+            dialect.SetSchemaVersion(conn, tx, step + 1);
             tx.Commit();
         }
     }
 
-    public static int CurrentVersion(SqliteConnection conn)
-    {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "PRAGMA user_version;";
-        return Convert.ToInt32(cmd.ExecuteScalar());
-    }
+    public static int CurrentVersion(DbConnection conn) => SqlDialect.Of(conn).SchemaVersion(conn);
 }

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Pawtrek.Server.Economy;
 
 namespace Pawtrek.Server.Storage;
@@ -7,7 +7,11 @@ namespace Pawtrek.Server.Storage;
 /// <summary>How each stored column maps to the player's state; the SQL text is built from these fixed names only.</summary>
 internal static class PlayerColumns
 {
-    internal sealed record Column(string Name, Func<PlayerState, object> Get, Action<PlayerState, SqliteDataReader, int> Set);
+    internal sealed record Column(string Name, Func<PlayerState, object> Get, Action<PlayerState, DbDataReader, int> Set)
+    {
+        /// <summary>The name its value is bound under.</summary>
+        public string Parameter { get; } = "@" + Name;
+    }
 
     private static Column L(string name, Func<PlayerState, long> get, Action<PlayerState, long> set) =>
         new(name, p => get(p), (p, r, i) => set(p, r.GetInt64(i)));
@@ -24,7 +28,7 @@ internal static class PlayerColumns
     private static Column S(string name, Func<PlayerState, string> get, Action<PlayerState, string> set) =>
         new(name, p => get(p), (p, r, i) => set(p, r.GetString(i)));
 
-    public static readonly Column[] All =
+    public static readonly Column[] All = Checked(
     [
         L("created_ms", p => p.CreatedMs, (p, v) => p.CreatedMs = v),
         S("nickname", p => p.Nickname, (p, v) => p.Nickname = v),
@@ -80,17 +84,41 @@ internal static class PlayerColumns
         S("abroad_account", p => p.AbroadAccount, (p, v) => p.AbroadAccount = v),
         S("abroad_account2", p => p.AbroadAccount2, (p, v) => p.AbroadAccount2 = v),
         S("recent_batch_ids", p => string.Join(' ', p.RecentBatchIds), (p, v) => p.RecentBatchIds = v.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList()),
-    ];
+    ]);
 
-    public static readonly string SelectSql =
-        "SELECT " + string.Join(", ", All.Select(c => c.Name)) + " FROM players WHERE id = $id;";
+    // A save names its changed columns by bits of one 64-bit mask.
+    private static Column[] Checked(Column[] all) =>
+        all.Length <= 64 ? all : throw new InvalidOperationException("more player columns than a save's mask holds");
+
+    private static readonly string SelectText =
+        "SELECT " + string.Join(", ", All.Select(c => c.Name)) + " FROM players WHERE id = @id";
+
+    /// <summary>The row of a player the transaction goes on to save, locked against other servers where they could write it.</summary>
+    public static string SelectSql(SqlDialect dialect) => dialect.IsPostgres ? SelectForUpdate : SelectPlain;
+
+    private static readonly string SelectPlain = SelectText + ";";
+    private static readonly string SelectForUpdate = SelectText + SqlDialect.Postgres.ForUpdate + ";";
 
     public static readonly string InsertSql =
         "INSERT INTO players (" + string.Join(", ", All.Select(c => c.Name)) + ") VALUES (" +
-        string.Join(", ", All.Select(c => "$" + c.Name)) + ") RETURNING id;";
+        string.Join(", ", All.Select(c => "@" + c.Name)) + ") RETURNING id;";
 
     public static readonly string UpdateSql =
-        "UPDATE players SET " + string.Join(", ", All.Select(c => c.Name + " = $" + c.Name)) + " WHERE id = $id;";
+        "UPDATE players SET " + string.Join(", ", All.Select(c => c.Name + " = @" + c.Name)) + " WHERE id = @id;";
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<ulong, string> UpdatesByColumns = new();
+
+    /// <summary>An update of only the columns whose bits are set in <paramref name="mask"/>, by their place in <see cref="All"/>.</summary>
+    public static string UpdateSqlFor(ulong mask) => UpdatesByColumns.GetOrAdd(mask, static m =>
+        "UPDATE players SET " + string.Join(", ", All.Where((_, i) => (m & (1UL << i)) != 0).Select(c => c.Name + " = @" + c.Name)) + " WHERE id = @id;");
+
+    /// <summary>A column's value in the one form both engines read back, so a value and its stored copy compare equal.</summary>
+    public static object Normalize(object value) => value switch
+    {
+        int i => (long)i,
+        bool b => b ? 1L : 0L,
+        _ => value,
+    };
 
     // Stores of level 0 were once taken; they hold no dog and go at the next save.
     private static List<int> ReadWarehouse(string text) =>

@@ -1,51 +1,104 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Pawtrek.Server.Economy;
 
 namespace Pawtrek.Server.Storage;
 
+/// <summary>
+/// Players in the players table. On the writer's connection they come from its <see cref="PlayerCache"/> when
+/// kept there, and a save writes only the columns that changed; on any other connection each load reads the row.
+/// </summary>
 public static class PlayerRepository
 {
-    public static PlayerState? Load(SqliteConnection conn, SqliteTransaction tx, long id)
+    public static PlayerState? Load(DbConnection conn, DbTransaction tx, long id)
     {
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = PlayerColumns.SelectSql;
-        cmd.Parameters.AddWithValue("$id", id);
+        var cache = PlayerCache.Of(conn);
+        if (cache?.Find(id) is { } kept) return kept.Player;
+        using var lease = Statements.Get(conn, tx, PlayerColumns.SelectSql(SqlDialect.Of(conn)));
+        var cmd = lease.Command;
+        cmd.Parameters.AddWithValue("@id", id);
         using var reader = cmd.ExecuteReader();
         if (!reader.Read()) return null;
         var p = new PlayerState { Id = id };
-        for (int i = 0; i < PlayerColumns.All.Length; i++) PlayerColumns.All[i].Set(p, reader, i);
+        var stored = new object[PlayerColumns.All.Length];
+        for (int i = 0; i < PlayerColumns.All.Length; i++)
+        {
+            PlayerColumns.All[i].Set(p, reader, i);
+            stored[i] = PlayerColumns.Normalize(reader.GetValue(i));
+        }
+        cache?.Add(p, stored);
         return p;
     }
 
     /// <summary>Stores a new player and the gold and cash changes it starts with.</summary>
-    public static long Insert(SqliteConnection conn, SqliteTransaction tx, PlayerState p, long nowMs)
+    public static long Insert(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = PlayerColumns.InsertSql;
-        Bind(cmd, p);
-        p.Id = Convert.ToInt64(cmd.ExecuteScalar());
+        object[] values;
+        using (var lease = Statements.Get(conn, tx, PlayerColumns.InsertSql))
+        {
+            var cmd = lease.Command;
+            values = BindAll(cmd, p);
+            p.Id = Convert.ToInt64(cmd.ExecuteScalar());
+        }
+        PlayerCache.Of(conn)?.Add(p, values);
         GoldLedger.Append(conn, tx, p, nowMs);
         CashLedger.Append(conn, tx, p, nowMs);
         return p.Id;
     }
 
     /// <summary>Stores the player and, in the same transaction, the gold and cash changes the request made.</summary>
-    public static void Save(SqliteConnection conn, SqliteTransaction tx, PlayerState p, long nowMs)
+    public static void Save(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
-        using var cmd = conn.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = PlayerColumns.UpdateSql;
-        Bind(cmd, p);
-        cmd.Parameters.AddWithValue("$id", p.Id);
-        if (cmd.ExecuteNonQuery() != 1) throw new InvalidOperationException($"player {p.Id} vanished during its request");
+        var cache = PlayerCache.Of(conn);
+        var kept = cache?.Find(p.Id);
+        if (kept is not null && ReferenceEquals(kept.Player, p)) SaveChanged(conn, tx, p, kept.Stored);
+        else
+        {
+            using var lease = Statements.Get(conn, tx, PlayerColumns.UpdateSql);
+            var cmd = lease.Command;
+            var values = BindAll(cmd, p);
+            cmd.Parameters.AddWithValue("@id", p.Id);
+            if (cmd.ExecuteNonQuery() != 1) throw new InvalidOperationException($"player {p.Id} vanished during its request");
+            cache?.Add(p, values);
+        }
         GoldLedger.Append(conn, tx, p, nowMs);
         CashLedger.Append(conn, tx, p, nowMs);
     }
 
-    private static void Bind(SqliteCommand cmd, PlayerState p)
+    private static void SaveChanged(DbConnection conn, DbTransaction tx, PlayerState p, object[] stored)
     {
-        foreach (var c in PlayerColumns.All) cmd.Parameters.AddWithValue("$" + c.Name, c.Get(p));
+        var columns = PlayerColumns.All;
+        Span<bool> changed = stackalloc bool[columns.Length];
+        var values = new object[columns.Length];
+        ulong mask = 0;
+        for (int i = 0; i < columns.Length; i++)
+        {
+            values[i] = PlayerColumns.Normalize(columns[i].Get(p));
+            if (Equals(values[i], stored[i])) continue;
+            changed[i] = true;
+            mask |= 1UL << i;
+        }
+        if (mask == 0) return;
+        using (var lease = Statements.Get(conn, tx, PlayerColumns.UpdateSqlFor(mask)))
+        {
+            var cmd = lease.Command;
+            for (int i = 0; i < columns.Length; i++)
+                if (changed[i]) cmd.Parameters.AddWithValue(columns[i].Parameter, values[i]);
+            cmd.Parameters.AddWithValue("@id", p.Id);
+            if (cmd.ExecuteNonQuery() != 1) throw new InvalidOperationException($"player {p.Id} vanished during its request");
+        }
+        for (int i = 0; i < columns.Length; i++)
+            if (changed[i]) stored[i] = values[i];
+    }
+
+    private static object[] BindAll(DbCommand cmd, PlayerState p)
+    {
+        var values = new object[PlayerColumns.All.Length];
+        for (int i = 0; i < values.Length; i++)
+        {
+            var c = PlayerColumns.All[i];
+            values[i] = PlayerColumns.Normalize(c.Get(p));
+            cmd.Parameters.AddWithValue(c.Parameter, values[i]);
+        }
+        return values;
     }
 }

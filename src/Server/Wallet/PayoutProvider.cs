@@ -23,13 +23,17 @@ public sealed class PayoutProvider
 
     public static bool Knows(string account) => !account.EndsWith(UnknownAccountSuffix, StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Long enough to outlast a slow round; a server that dies holding it hands the queue on after this.</summary>
+    private static readonly TimeSpan LeaseTime = TimeSpan.FromSeconds(15);
+
     public async Task RunAsync(CancellationToken stop)
     {
         while (!stop.IsCancellationRequested)
         {
             try
             {
-                await SettleDueAsync(stop);
+                // Servers sharing a database would otherwise each answer the same queue.
+                if (await Leases.HoldAsync(_server, "payouts", LeaseTime, stop)) await SettleDueAsync(stop);
                 await Task.Delay(PollEvery, stop);
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested)
@@ -60,17 +64,14 @@ public sealed class PayoutProvider
     private async Task<bool> SettleAsync(long payoutId, long playerId, CancellationToken ct)
     {
         using var turn = await _server.Locks.EnterAsync(playerId, ct);
-        await _server.WriteGate.WaitAsync(ct);
-        try
+        bool? outcome = await _server.Writer.RunAsync<bool?>((conn, tx) =>
         {
-            using var conn = _server.Database.Open();
-            using var tx = conn.BeginTransaction(deferred: false);
             long now = _server.NowMs;
             var row = Payouts.Find(conn, tx, payoutId);
-            if (row is null || row.State != Payouts.Queued) return false;
+            if (row is null || row.State != Payouts.Queued) return null;
             var player = PlayerRepository.Load(conn, tx, playerId) ?? throw new InvalidOperationException($"payout {payoutId} of a missing player");
             bool pay = Knows(row.Account);
-            if (!Payouts.Settle(conn, tx, payoutId, pay ? Payouts.Paid : Payouts.Refused, now)) return false;
+            if (!Payouts.Settle(conn, tx, payoutId, pay ? Payouts.Paid : Payouts.Refused, now)) return null;
             if (!pay)
             {
                 player.EarnCash(row.Micros, CashReasons.CashOutRefunded);
@@ -79,13 +80,10 @@ public sealed class PayoutProvider
             }
             WalletNews.Add(conn, tx, playerId, pay ? WalletNews.PaidKey : WalletNews.RefusedKey, row.Micros, now);
             PlayerRepository.Save(conn, tx, player, now);
-            tx.Commit();
-            _server.Log.LogInformation("payout {PayoutId} of player {PlayerId} {Outcome}", payoutId, playerId, pay ? "paid" : "refused");
-            return true;
-        }
-        finally
-        {
-            _server.WriteGate.Release();
-        }
+            return pay;
+        }, ct);
+        if (outcome is not { } paid) return false;
+        _server.Log.LogInformation("payout {PayoutId} of player {PlayerId} {Outcome}", payoutId, playerId, paid ? "paid" : "refused");
+        return true;
     }
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Pawtrek.Server.Wallet;
 
@@ -14,72 +14,72 @@ public static class Payouts
 
     public sealed record Row(long Id, long PlayerId, long Micros, int Type, string Account, string State, long RequestedMs, long DueMs, long SettledMs);
 
-    public static long Queue(SqliteConnection conn, SqliteTransaction tx, long playerId, long micros, int type, string account, long nowMs, long dueMs)
+    public static long Queue(DbConnection conn, DbTransaction tx, long playerId, long micros, int type, string account, long nowMs, long dueMs)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = """
             INSERT INTO cash_outs (player_id, amount_micros, type, account, state, requested_ms, due_ms, settled_ms)
-            VALUES ($p, $m, $t, $a, 'queued', $now, $due, 0) RETURNING id;
+            VALUES (@p, @m, @t, @a, 'queued', @now, @due, 0) RETURNING id;
             """;
-        cmd.Parameters.AddWithValue("$p", playerId);
-        cmd.Parameters.AddWithValue("$m", micros);
-        cmd.Parameters.AddWithValue("$t", type);
-        cmd.Parameters.AddWithValue("$a", account);
-        cmd.Parameters.AddWithValue("$now", nowMs);
-        cmd.Parameters.AddWithValue("$due", dueMs);
+        cmd.Parameters.AddWithValue("@p", playerId);
+        cmd.Parameters.AddWithValue("@m", micros);
+        cmd.Parameters.AddWithValue("@t", type);
+        cmd.Parameters.AddWithValue("@a", account);
+        cmd.Parameters.AddWithValue("@now", nowMs);
+        cmd.Parameters.AddWithValue("@due", dueMs);
         return Convert.ToInt64(cmd.ExecuteScalar());
     }
 
     /// <summary>Whether the player has a cash-out the provider has not answered yet.</summary>
-    public static bool HasQueued(SqliteConnection conn, SqliteTransaction tx, long playerId)
+    public static bool HasQueued(DbConnection conn, DbTransaction tx, long playerId)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT 1 FROM cash_outs WHERE player_id = $p AND state = 'queued' LIMIT 1;";
-        cmd.Parameters.AddWithValue("$p", playerId);
+        cmd.CommandText = "SELECT 1 FROM cash_outs WHERE player_id = @p AND state = 'queued' LIMIT 1;";
+        cmd.Parameters.AddWithValue("@p", playerId);
         return cmd.ExecuteScalar() != null;
     }
 
     /// <summary>Queued payouts whose answer is due, oldest first.</summary>
-    public static List<Row> Due(SqliteConnection conn, long nowMs, int limit)
+    public static List<Row> Due(DbConnection conn, long nowMs, int limit)
     {
         using var cmd = conn.CreateCommand();
-        cmd.CommandText = Select + " WHERE state = 'queued' AND due_ms <= $now ORDER BY due_ms, id LIMIT $limit;";
-        cmd.Parameters.AddWithValue("$now", nowMs);
-        cmd.Parameters.AddWithValue("$limit", limit);
+        cmd.CommandText = Select + " WHERE state = 'queued' AND due_ms <= @now ORDER BY due_ms, id LIMIT @limit;";
+        cmd.Parameters.AddWithValue("@now", nowMs);
+        cmd.Parameters.AddWithValue("@limit", limit);
         return ReadAll(cmd);
     }
 
-    public static Row? Find(SqliteConnection conn, SqliteTransaction tx, long id)
+    public static Row? Find(DbConnection conn, DbTransaction tx, long id)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = Select + " WHERE id = $id;";
-        cmd.Parameters.AddWithValue("$id", id);
+        cmd.CommandText = Select + " WHERE id = @id;";
+        cmd.Parameters.AddWithValue("@id", id);
         return ReadAll(cmd).FirstOrDefault();
     }
 
     /// <summary>Marks a queued payout answered; false when something else answered it first.</summary>
-    public static bool Settle(SqliteConnection conn, SqliteTransaction tx, long id, string state, long nowMs)
+    public static bool Settle(DbConnection conn, DbTransaction tx, long id, string state, long nowMs)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "UPDATE cash_outs SET state = $s, settled_ms = $now WHERE id = $id AND state = 'queued';";
-        cmd.Parameters.AddWithValue("$s", state);
-        cmd.Parameters.AddWithValue("$now", nowMs);
-        cmd.Parameters.AddWithValue("$id", id);
+        cmd.CommandText = "UPDATE cash_outs SET state = @s, settled_ms = @now WHERE id = @id AND state = 'queued';";
+        cmd.Parameters.AddWithValue("@s", state);
+        cmd.Parameters.AddWithValue("@now", nowMs);
+        cmd.Parameters.AddWithValue("@id", id);
         return cmd.ExecuteNonQuery() == 1;
     }
 
     /// <summary>The player's latest cash-outs, oldest first.</summary>
-    public static List<Row> OfPlayer(SqliteConnection conn, SqliteTransaction tx, long playerId, int limit)
+    public static List<Row> OfPlayer(DbConnection conn, DbTransaction tx, long playerId, int limit)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = Select + " WHERE player_id = $p ORDER BY id DESC LIMIT $limit;";
-        cmd.Parameters.AddWithValue("$p", playerId);
-        cmd.Parameters.AddWithValue("$limit", limit);
+        cmd.CommandText = Select + " WHERE player_id = @p ORDER BY id DESC LIMIT @limit;";
+        cmd.Parameters.AddWithValue("@p", playerId);
+        cmd.Parameters.AddWithValue("@limit", limit);
         var rows = ReadAll(cmd);
         rows.Reverse();
         return rows;
@@ -87,7 +87,7 @@ public static class Payouts
 
     private const string Select = "SELECT id, player_id, amount_micros, type, account, state, requested_ms, due_ms, settled_ms FROM cash_outs";
 
-    private static List<Row> ReadAll(SqliteCommand cmd)
+    private static List<Row> ReadAll(DbCommand cmd)
     {
         using var r = cmd.ExecuteReader();
         var rows = new List<Row>();
@@ -125,15 +125,15 @@ public static class WalletNews
 
     public sealed record Message(long Id, long AtMs, string Key, long Micros, bool Read);
 
-    public static void Add(SqliteConnection conn, SqliteTransaction tx, long playerId, string key, long micros, long nowMs)
+    public static void Add(DbConnection conn, DbTransaction tx, long playerId, string key, long micros, long nowMs)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "INSERT INTO wallet_news (player_id, at_ms, text_key, amount_micros, read) VALUES ($p, $now, $k, $m, 0);";
-        cmd.Parameters.AddWithValue("$p", playerId);
-        cmd.Parameters.AddWithValue("$now", nowMs);
-        cmd.Parameters.AddWithValue("$k", key);
-        cmd.Parameters.AddWithValue("$m", micros);
+        cmd.CommandText = "INSERT INTO wallet_news (player_id, at_ms, text_key, amount_micros, read) VALUES (@p, @now, @k, @m, 0);";
+        cmd.Parameters.AddWithValue("@p", playerId);
+        cmd.Parameters.AddWithValue("@now", nowMs);
+        cmd.Parameters.AddWithValue("@k", key);
+        cmd.Parameters.AddWithValue("@m", micros);
         cmd.ExecuteNonQuery();
         // The message centre shows the outcome with the player's other news.
         var amount = Economy.Cash.Text(micros);
@@ -141,21 +141,21 @@ public static class WalletNews
             key == PaidKey ? $"Your cash-out of {amount} has been paid." : $"Your cash-out of {amount} was refused; the amount is back in your balance.", nowMs);
     }
 
-    public static bool HasUnread(SqliteConnection conn, SqliteTransaction? tx, long playerId)
+    public static bool HasUnread(DbConnection conn, DbTransaction? tx, long playerId)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT 1 FROM wallet_news WHERE player_id = $p AND read = 0 LIMIT 1;";
-        cmd.Parameters.AddWithValue("$p", playerId);
+        cmd.CommandText = "SELECT 1 FROM wallet_news WHERE player_id = @p AND read = 0 LIMIT 1;";
+        cmd.Parameters.AddWithValue("@p", playerId);
         return cmd.ExecuteScalar() != null;
     }
 
-    public static List<Message> OfPlayer(SqliteConnection conn, SqliteTransaction? tx, long playerId)
+    public static List<Message> OfPlayer(DbConnection conn, DbTransaction? tx, long playerId)
     {
         using var cmd = conn.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT id, at_ms, text_key, amount_micros, read FROM wallet_news WHERE player_id = $p ORDER BY id;";
-        cmd.Parameters.AddWithValue("$p", playerId);
+        cmd.CommandText = "SELECT id, at_ms, text_key, amount_micros, read FROM wallet_news WHERE player_id = @p ORDER BY id;";
+        cmd.Parameters.AddWithValue("@p", playerId);
         using var r = cmd.ExecuteReader();
         var list = new List<Message>();
         while (r.Read()) list.Add(new Message(r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4) != 0));

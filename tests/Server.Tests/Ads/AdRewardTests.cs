@@ -1,11 +1,12 @@
 using System.Net;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Server.Ads;
 
 public class AdRewardTests
 {
-    [Fact]
+    [EngineFact]
     public async Task An_ad_place_pays_only_against_an_unredeemed_confirmation_and_only_once()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -26,7 +27,7 @@ public class AdRewardTests
         Assert.Equal(1, again.I("totalAdCount"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_confirmation_is_the_players_own()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -39,7 +40,7 @@ public class AdRewardTests
         Assert.True((await a.PostAsync("/receive/adgold")).D("gold") > 0);
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData("wrong-key", 0)]
     [InlineData(null, 11)]   // older than the allowed skew: a replay
     public async Task Forged_or_stale_confirmations_are_refused_and_pay_nothing(string? key, int minutesOld)
@@ -52,7 +53,7 @@ public class AdRewardTests
         Assert.Equal(0, (await c.PostAsync("/receive/adgold")).D("gold"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Unknown_players_and_malformed_bodies_are_refused()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -62,7 +63,7 @@ public class AdRewardTests
         Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_daily_limit_refuses_without_spending_the_confirmation()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -85,7 +86,7 @@ public class AdRewardTests
         Assert.Equal(29, nextDay.I("todaySurplusAdNum"));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(29, true)]
     [InlineData(31, false)]
     public async Task A_confirmation_pays_only_within_its_lifetime(int minutesLater, bool pays)
@@ -98,7 +99,7 @@ public class AdRewardTests
         Assert.Equal(pays, (await c.PostAsync("/receive/adgold")).D("gold") > 0);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_confirmation_for_one_ad_place_pays_no_other()
     {
         await using var server = await ServerFixture.StartAsync();

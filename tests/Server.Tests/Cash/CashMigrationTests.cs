@@ -1,6 +1,6 @@
-using Microsoft.Data.Sqlite;
 using Pawtrek.Server.Storage;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Cash;
 
@@ -37,10 +37,9 @@ public sealed class CashMigrationTests
         ALTER TABLE players DROP COLUMN today_red_packet_count;
         ALTER TABLE players DROP COLUMN red_progress_ppm;
         ALTER TABLE players DROP COLUMN dividend_day;
-        PRAGMA user_version=4;
         """;
 
-    [Fact]
+    [EngineFact]
     public async Task Cash_stored_as_a_float_becomes_whole_millionths_with_an_opening_row()
     {
         var dataDir = ServerFixture.NewDataDir();
@@ -51,8 +50,7 @@ public sealed class CashMigrationTests
             id = (await c.PostAsync("/login", new { deviceudid = "old" }))["id"]!.GetValue<long>();
         }
         using (var conn = Open(dataDir))
-            Database.Execute(conn, SchemaRollback.StepsAfterSeven + "UPDATE players SET money = 0.1 + 0.2, total_money = 2.5, total_divide_red = 1.05; PRAGMA user_version=4;");
-        SqliteConnection.ClearAllPools();
+            SchemaRollback.To(conn, 4, SchemaRollback.StepsAfterSeven + "UPDATE players SET money = 0.1 + 0.2, total_money = 2.5, total_divide_red = 1.05;");
 
         await using var again = await ServerFixture.StartAsync(development: true, dataDir: dataDir);
         using var client = again.Client();
@@ -65,10 +63,5 @@ public sealed class CashMigrationTests
         Assert.Equal(("opening", 300_000L, 300_000L), (entry.Reason, entry.DeltaMicros, entry.BalanceMicros));
     }
 
-    private static SqliteConnection Open(string dataDir)
-    {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDir, Database.FileName), Pooling = false }.ToString());
-        conn.Open();
-        return conn;
-    }
+    private static System.Data.Common.DbConnection Open(string dataDir) => TestDatabase.Open(dataDir);
 }

@@ -5,13 +5,14 @@ using Pawtrek.Server.Economy;
 using Pawtrek.Server.Storage;
 using Pawtrek.Tests.Server.Ads;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Cash;
 
 /// <summary>Every route that moves cash, the timed dividend dog's settlement and the packets paid for an ad.</summary>
 public sealed class CashRouteTests
 {
-    [Fact]
+    [EngineFact]
     public async Task A_session_of_every_cash_route_leaves_a_ledger_that_adds_up_to_the_balance_exactly()
     {
         await using var w = await CashWorld.StartAsync();
@@ -76,7 +77,7 @@ public sealed class CashRouteTests
         Assert.Equal(6_000_000, entries.Single(e => e.Reason == "red-dog").DeltaMicros);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_dividend_dog_settles_once_after_its_time_and_early_asks_get_the_servers_timing()
     {
         await using var w = await CashWorld.StartAsync();
@@ -110,7 +111,7 @@ public sealed class CashRouteTests
         Assert.Null(CashLedger.Disagreement(w.Ledger().Entries, w.Ledger().Stored));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Fifty_settlement_requests_at_once_for_one_dog_pay_it_once()
     {
         await using var w = await CashWorld.StartAsync();
@@ -131,7 +132,7 @@ public sealed class CashRouteTests
         Assert.Equal(6.3, answers.Max(a => a.D("currentMoney")));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_first_packet_doubles_once_against_one_ad_and_never_without_one()
     {
         await using var w = await CashWorld.StartAsync();
@@ -157,7 +158,7 @@ public sealed class CashRouteTests
 
     public enum BadConfirmation { None, Forged, Stale, AnotherPlayers }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(BadConfirmation.None)]
     [InlineData(BadConfirmation.Forged)]
     [InlineData(BadConfirmation.Stale)]
@@ -190,7 +191,7 @@ public sealed class CashRouteTests
         Assert.Equal(["first-packet"], entries.Select(e => e.Reason).ToArray());
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(0, 38)]
     [InlineData(4, 38)]
     [InlineData(5, 39)]

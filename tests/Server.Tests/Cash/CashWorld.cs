@@ -1,5 +1,6 @@
+using Pawtrek.Server;
+using Pawtrek.Tests.Support.Engines;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
 using Pawtrek.Server.Storage;
 using Pawtrek.Tests.Support;
 
@@ -42,11 +43,10 @@ public sealed class CashWorld : IAsyncDisposable
 
     public (List<CashLedger.Entry> Entries, long Stored) Ledger()
     {
-        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Server.DataDir, Database.FileName), Pooling = false }.ToString());
-        conn.Open();
+        using var conn = TestDatabase.Open(Server.DataDir);
         using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT cash_micros FROM players WHERE id = $id";
-        cmd.Parameters.AddWithValue("$id", Client.UserId);
+        cmd.CommandText = "SELECT cash_micros FROM players WHERE id = @id";
+        cmd.Parameters.AddWithValue("@id", Client.UserId);
         return (CashLedger.Read(conn, Client.UserId), Convert.ToInt64(cmd.ExecuteScalar()));
     }
 

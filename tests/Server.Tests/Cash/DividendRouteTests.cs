@@ -3,13 +3,14 @@ using Pawtrek.Server.Economy;
 using Pawtrek.Server.Storage;
 using Pawtrek.Tests.Server.Ads;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Cash;
 
 /// <summary>The permanent dogs' daily dividend and the routes that report on it; red awards of client-merged batches.</summary>
 public sealed class DividendRouteTests
 {
-    [Fact]
+    [EngineFact]
     public async Task A_permanent_dog_pays_its_dividend_once_a_day_from_the_next_and_the_receivers_list_names_its_owner()
     {
         await using var w = await CashWorld.StartAsync();
@@ -41,7 +42,7 @@ public sealed class DividendRouteTests
         Assert.Null(CashLedger.Disagreement(entries, stored));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Todays_counts_for_the_radar_follow_merges_and_packets()
     {
         await using var w = await CashWorld.StartAsync();
@@ -59,7 +60,7 @@ public sealed class DividendRouteTests
         Assert.NotEqual("", notice.S("notice"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_batch_carries_the_first_award_its_merges_earn_and_sent_again_pays_nothing_more()
     {
         await using var w = await CashWorld.StartAsync();

@@ -1,4 +1,5 @@
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Faults;
 
@@ -7,7 +8,7 @@ public sealed class BatchReplayTests
 {
     private static object Batch => new { operate = 1, dogLevel = new[] { 1 }, dogCount = 1, mergeType = 1 };
 
-    [Fact]
+    [EngineFact]
     public async Task A_repeat_is_answered_again_but_a_look_alike_after_the_board_moved_on_is_applied()
     {
         await using var server = await ServerFixture.StartAsync(development: true);

@@ -1,13 +1,14 @@
-using Microsoft.Data.Sqlite;
+using Pawtrek.Server;
 using Pawtrek.Server.Storage;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Faults;
 
 /// <summary>Every change of gold is written down with the balance; the rows of a player add up to its gold.</summary>
 public sealed class GoldLedgerTests
 {
-    [Fact]
+    [EngineFact]
     public async Task A_session_of_every_gold_route_leaves_a_ledger_that_adds_up_to_the_balance()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -54,7 +55,7 @@ public sealed class GoldLedgerTests
         Assert.StartsWith("row 2 (buy -100) leaves 450", GoldLedger.Disagreement(entries, 450));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Players_stored_before_the_ledger_open_it_with_the_gold_they_hold()
     {
         var dataDir = ServerFixture.NewDataDir();
@@ -66,11 +67,8 @@ public sealed class GoldLedgerTests
         }
         // Back to the schema before the ledger: the later tables and the batch name go, the player stays.
         using (var conn = Open(dataDir))
-        {
-            Database.Execute(conn, SchemaRollback.StepsAfterSeven);
-            Database.Execute(conn, "DROP TABLE gold_ledger; ALTER TABLE players DROP COLUMN last_batch_id; ALTER TABLE players DROP COLUMN recent_batch_ids; ALTER TABLE phone_codes DROP COLUMN wrong_guesses; UPDATE players SET gold = 777; PRAGMA user_version=3;");
-        }
-        SqliteConnection.ClearAllPools();
+            SchemaRollback.To(conn, 3, SchemaRollback.StepsAfterSeven +
+                "DROP TABLE gold_ledger; ALTER TABLE players DROP COLUMN last_batch_id; ALTER TABLE players DROP COLUMN recent_batch_ids; ALTER TABLE phone_codes DROP COLUMN wrong_guesses; UPDATE players SET gold = 777;");
         await using var again = await ServerFixture.StartAsync(development: true, dataDir: dataDir);
         var (entries, gold) = Read(again, id);
         Assert.Equal(777, gold);
@@ -82,15 +80,10 @@ public sealed class GoldLedgerTests
     {
         using var conn = Open(server.DataDir);
         using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT gold FROM players WHERE id = $id";
-        cmd.Parameters.AddWithValue("$id", id);
+        cmd.CommandText = "SELECT gold FROM players WHERE id = @id";
+        cmd.Parameters.AddWithValue("@id", id);
         return (GoldLedger.Read(conn, id), Convert.ToDouble(cmd.ExecuteScalar()));
     }
 
-    private static SqliteConnection Open(string dataDir)
-    {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDir, Database.FileName), Pooling = false }.ToString());
-        conn.Open();
-        return conn;
-    }
+    private static System.Data.Common.DbConnection Open(string dataDir) => TestDatabase.Open(dataDir);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Faults;
 
@@ -21,7 +22,7 @@ public sealed class NamedBatchTests
         return c;
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_late_copy_after_the_board_changed_is_answered_again_and_not_applied()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -44,7 +45,7 @@ public sealed class NamedBatchTests
         Assert.Equal("[2]", (await c.PostAsync("/online")).S("dogList"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_refused_batch_stays_refused_when_its_copy_would_fit_later()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -62,7 +63,7 @@ public sealed class NamedBatchTests
         Assert.Equal(0, online.I("todayMergeCount"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_copy_of_an_older_batch_overtaken_by_newer_ones_is_not_applied()
     {
         await using var server = await ServerFixture.StartAsync(development: true);
@@ -77,7 +78,7 @@ public sealed class NamedBatchTests
         Assert.Equal(new[] { 1, 1, 2, 2, 2 }, Levels((await c.PostAsync("/online")).S("dogList")));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData("nnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnn")]   // 65 characters
     [InlineData("two words")]
     [InlineData("semi;colon")]

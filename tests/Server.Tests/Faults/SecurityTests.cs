@@ -1,7 +1,7 @@
 using System.Net;
-using Microsoft.Data.Sqlite;
 using Pawtrek.Server.Accounts;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Faults;
 
@@ -34,7 +34,7 @@ public sealed class SecurityTests
         return data;
     }
 
-    [Theory]
+    [EngineTheory]
     [MemberData(nameof(Cases))]
     public async Task A_request_under_a_wrong_credential_is_refused_and_changes_nothing(string route, string fields, Credential credential)
     {
@@ -76,7 +76,7 @@ public sealed class SecurityTests
         Assert.Equal(before, Snapshot(server.DataDir));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData("/login", "{\"deviceudid\":\"d1\"}")]
     [InlineData("/debug/mode", "{\"userID\":1,\"gold\":1e9,\"dogList\":\"[30,30]\"}")]
     public async Task Development_routes_do_not_exist_on_a_production_server(string route, string json)
@@ -90,7 +90,7 @@ public sealed class SecurityTests
         Assert.Equal(before, Snapshot(server.DataDir));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData("TIP:Rex", "Rex")]
     [InlineData("<color=#FF0000>Rex</color>", "Rex")]
     [InlineData("Re<b>x</b>TIP:", "Rex")]
@@ -107,17 +107,15 @@ public sealed class SecurityTests
         Assert.DoesNotContain("TIP:", Snapshot(server.DataDir));
     }
 
-    /// <summary>Every player row and session as text, read straight from the database file.</summary>
+    /// <summary>Every player row and session as text, read straight from the database.</summary>
     private static string Snapshot(string dataDir)
     {
-        var path = Path.Combine(dataDir, Pawtrek.Server.Storage.Database.FileName);
-        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        conn.Open();
+        using var conn = TestDatabase.Open(dataDir, readOnly: true);
         var text = new System.Text.StringBuilder();
         foreach (var table in new[] { "players", "sessions" })
         {
             using var cmd = conn.CreateCommand();
-            cmd.CommandText = $"SELECT * FROM {table} ORDER BY rowid";
+            cmd.CommandText = $"SELECT * FROM {table} ORDER BY 1";
             using var r = cmd.ExecuteReader();
             while (r.Read())
             {

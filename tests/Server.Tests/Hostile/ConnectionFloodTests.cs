@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
@@ -10,7 +11,7 @@ public sealed class ConnectionFloodTests
     private const int Cap = 20;
     private const int Flood = 300;
 
-    [Fact]
+    [EngineFact]
     public async Task Idle_connections_past_the_per_address_cap_are_closed_and_other_players_go_on()
     {
         await using var server = await ServerFixture.StartAsync(configure: o => o.Limits.MaxConnectionsPerAddress = Cap);
@@ -63,7 +64,7 @@ public sealed class ConnectionFloodTests
 
     public enum Stall { SendsNothing, HalfTheHeaders, HalfTheBody }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(Stall.SendsNothing)]
     [InlineData(Stall.HalfTheHeaders)]
     [InlineData(Stall.HalfTheBody)]

@@ -1,4 +1,5 @@
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
@@ -14,7 +15,7 @@ public sealed class DogLevelTests
         return data;
     }
 
-    [Theory]
+    [EngineTheory]
     [MemberData(nameof(Cases))]
     public async Task A_level_outside_one_to_forty_six_is_refused(string route, int level)
     {
@@ -34,7 +35,7 @@ public sealed class DogLevelTests
         Assert.Equal(500, online.D("currentGold"));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData("/sell")]
     [InlineData("/warehouse/in")]
     public async Task The_dividend_dog_is_neither_sold_nor_stored(string route)

@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using Pawtrek.Server;
 using Pawtrek.Server.Routes;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
@@ -11,7 +12,7 @@ public sealed class IdentityStandInTests
 {
     public enum Shown { Nothing, WrongSecret, Secret }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(IdentityStandIn.Open, Shown.Nothing, HttpStatusCode.OK)]
     [InlineData(IdentityStandIn.Guarded, Shown.Nothing, HttpStatusCode.Forbidden)]
     [InlineData(IdentityStandIn.Guarded, Shown.WrongSecret, HttpStatusCode.Forbidden)]
@@ -28,7 +29,7 @@ public sealed class IdentityStandInTests
         Assert.Equal(expected, await SignInAsync(server.BaseUrl, secret));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(false, HttpStatusCode.Forbidden)]
     [InlineData(true, HttpStatusCode.OK)]
     public async Task A_stand_alone_server_guards_its_stand_in_unless_started_for_development(bool development, HttpStatusCode expected)

@@ -1,6 +1,7 @@
 using Pawtrek.Server;
 using Pawtrek.Server.Content;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
@@ -18,7 +19,7 @@ public sealed class MaintenanceTests
         { "/change/nickname", "{\"nickname\":\"Later\"}" },
     };
 
-    [Theory]
+    [EngineTheory]
     [MemberData(nameof(Routes))]
     public async Task Game_routes_refuse_with_the_maintenance_tip_and_change_nothing(string route, string json)
     {
@@ -41,7 +42,7 @@ public sealed class MaintenanceTests
         Assert.Equal(before.S("nickname"), after.S("nickname"));
     }
 
-    [Theory]
+    [EngineTheory]
     [InlineData("/facebook/login/code")]
     [InlineData("/wx/login/code")]
     public async Task Log_ins_are_refused_with_the_maintenance_tip(string route)

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
@@ -36,7 +37,7 @@ public sealed class NotTextTests
         return data;
     }
 
-    [Theory]
+    [EngineTheory]
     [MemberData(nameof(Cases))]
     public async Task A_string_that_is_not_text_is_bad_input_not_a_server_error(string route, string field, string others, Bad bad)
     {

@@ -1,5 +1,6 @@
 using Pawtrek.Server.Routes;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
@@ -8,7 +9,7 @@ public sealed class PhoneCodeTests
 {
     public enum Spread { OnePlayerManyNumbers, ManyPlayersOneNumber, ManyPlayersManyNumbers }
 
-    [Theory]
+    [EngineTheory]
     [InlineData(Spread.OnePlayerManyNumbers)]
     [InlineData(Spread.ManyPlayersOneNumber)]
     [InlineData(Spread.ManyPlayersManyNumbers)]
@@ -55,7 +56,7 @@ public sealed class PhoneCodeTests
         }
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Wrong_guesses_are_counted_for_the_number_across_new_codes_and_players()
     {
         await using var server = await ServerFixture.StartAsync(configure: o => o.Limits.PhoneCodeSpacing = TimeSpan.Zero);
@@ -78,7 +79,7 @@ public sealed class PhoneCodeTests
         Assert.Equal("", (await b.FacebookLoginAsync("b")).S("phoneCheck"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_text_message_log_is_rotated_at_its_size()
     {
         const long cap = 600;
@@ -104,7 +105,7 @@ public sealed class PhoneCodeTests
 
     private static string Wrong(string code) => code == "000000" ? "111111" : "000000";
 
-    [Fact]
+    [EngineFact]
     public async Task A_second_code_within_the_minute_is_refused_for_the_player_and_for_the_number()
     {
         await using var server = await ServerFixture.StartAsync();

@@ -1,13 +1,14 @@
 using System.Net;
 using Pawtrek.Server.Protocol;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
 /// <summary>The per-player gate: taken only for a proven session, and forgotten when idle.</summary>
 public sealed class PlayerLockTests
 {
-    [Fact]
+    [EngineFact]
     public async Task Requests_under_a_wrong_session_never_take_a_players_gate()
     {
         await using var server = await ServerFixture.StartAsync();

@@ -2,13 +2,14 @@ using System.Net;
 using Pawtrek.Server;
 using Pawtrek.Server.Content;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
 /// <summary>Reports need no session, so anyone can send them; what they may cost is bounded.</summary>
 public sealed class ReportFloodTests
 {
-    [Theory]
+    [EngineTheory]
     [InlineData("/report/event")]
     [InlineData("/report/login")]
     [InlineData("/MusicError")]
@@ -23,7 +24,7 @@ public sealed class ReportFloodTests
         Assert.Equal(1, ReportStore.Count(server.DataDir));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task An_address_past_its_reports_a_minute_is_refused_and_others_are_not()
     {
         await using var server = await ServerFixture.StartAsync(configure: o =>
@@ -42,6 +43,7 @@ public sealed class ReportFloodTests
         Assert.Equal(7, ReportStore.Count(server.DataDir));
     }
 
+    // The game's file and its size are SQLite's own.
     [Fact]
     public async Task The_store_stays_within_its_bytes_and_the_game_database_does_not_grow()
     {

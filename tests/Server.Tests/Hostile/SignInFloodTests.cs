@@ -1,13 +1,14 @@
 using System.Net;
 using System.Net.Http.Json;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Hostile;
 
 /// <summary>Accounts and sessions made by a script: both are bounded.</summary>
 public sealed class SignInFloodTests
 {
-    [Fact]
+    [EngineFact]
     public async Task An_address_past_its_sign_ins_is_refused_and_others_are_not()
     {
         await using var server = await ServerFixture.StartAsync(configure: o =>
@@ -36,7 +37,7 @@ public sealed class SignInFloodTests
         Assert.Equal(HttpStatusCode.OK, later.StatusCode);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task An_account_keeps_only_its_newest_sessions()
     {
         await using var server = await ServerFixture.StartAsync();

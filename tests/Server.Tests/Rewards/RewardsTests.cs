@@ -1,10 +1,11 @@
+using Pawtrek.Server;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
 using Pawtrek.Server.Economy;
 using Pawtrek.Server.Economy.Tables;
 using Pawtrek.Server.Rewards;
 using Pawtrek.Tests.Server.Ads;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Server.Rewards;
 
@@ -22,15 +23,14 @@ public class RewardsTests
 
     private static void Sql(ServerFixture server, string sql, long playerId)
     {
-        using var db = new SqliteConnection("Data Source=" + Path.Combine(server.DataDir, "pawtrek.db") + ";Pooling=False");
-        db.Open();
+        using var db = TestDatabase.Open(server.DataDir);
         using var cmd = db.CreateCommand();
         cmd.CommandText = sql;
-        cmd.Parameters.AddWithValue("$id", playerId);
+        cmd.Parameters.AddWithValue("@id", playerId);
         Assert.Equal(1, cmd.ExecuteNonQuery());
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Watched_ads_open_the_gifts_of_the_city_and_then_move_the_player_on()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -55,7 +55,7 @@ public class RewardsTests
         Assert.Equal(2, again.I("currentCity"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_gift_pays_its_progress_once_and_locked_or_unknown_gifts_pay_nothing()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -81,7 +81,7 @@ public class RewardsTests
         Assert.Equal(0.01, login.D("totalProgress"), 6);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_arrival_of_a_city_is_shown_once_the_client_says_so()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -96,7 +96,7 @@ public class RewardsTests
         Assert.Equal(2, (await c.FacebookLoginAsync("shown")).I("showCityNum"));
     }
 
-    [Fact]
+    [EngineFact]
     public void Production_is_raised_by_the_bonus_of_the_city_from_the_second_city_on()
     {
         var rules = new GameRules(TableSet.Load(ServerFixture.FixtureTables));
@@ -108,7 +108,7 @@ public class RewardsTests
         Assert.Equal(rate * 1.02, rules.ProductionRate(p), 9);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Spins_spend_the_days_tickets_and_a_watched_ad_tops_them_up_five_times_a_day()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -152,13 +152,13 @@ public class RewardsTests
         Assert.Equal(Plate.MaxTicketAddsPerDay, tomorrow.I("surplusTurntableAdd"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_box_opened_by_an_ad_multiplies_the_next_gold_prize_only()
     {
         await using var server = await ServerFixture.StartAsync();
         using var c = server.Client();
         await c.FacebookLoginAsync("box");
-        Sql(server, "UPDATE player_rewards SET tickets = 60, open_box_slot = 8 WHERE player_id = $id;", c.UserId);
+        Sql(server, "UPDATE player_rewards SET tickets = 60, open_box_slot = 8 WHERE player_id = @id;", c.UserId);
 
         Assert.False((await c.PostAsync("/turntable/box", new { areaID = 8 })).B("result"));   // no ad watched
         await AdNetwork.ConfirmAsync(server, c.UserId);
@@ -191,7 +191,7 @@ public class RewardsTests
         Assert.Equal(perSecond[0], perSecond[1], 3);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_daily_question_pays_once_a_day_whatever_is_sent()
     {
         await using var server = await ServerFixture.StartAsync();

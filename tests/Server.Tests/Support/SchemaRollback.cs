@@ -7,7 +7,19 @@ namespace Pawtrek.Tests.Support;
 /// </summary>
 public static class SchemaRollback
 {
+    /// <summary>Runs <paramref name="undo"/> (written in SQLite's words, as the steps are) and records the schema as <paramref name="version"/>.</summary>
+    public static void To(System.Data.Common.DbConnection conn, int version, string undo)
+    {
+        var dialect = Pawtrek.Server.Storage.SqlDialect.Of(conn);
+        using var tx = conn.BeginTransaction();
+        Pawtrek.Server.Storage.Database.Execute(conn, dialect.Schema(undo), tx);
+        dialect.SetSchemaVersion(conn, tx, version);
+        tx.Commit();
+    }
+
     public const string StepsAfterSeven = """
+        DROP TABLE leases;
+        ALTER TABLE sessions DROP COLUMN issued;
         DROP TABLE friend_links;
         DROP TABLE friend_earnings;
         DROP TABLE news;

@@ -1,8 +1,12 @@
 using Pawtrek.Server;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Support;
 
-/// <summary>A real server on a free loopback port over a fresh data folder and the fixture tables.</summary>
+/// <summary>
+/// A real server on a free loopback port over a fresh data folder and the fixture tables, storing on the engine of
+/// the test that starts it (<see cref="TestEngine"/>).
+/// </summary>
 public sealed class ServerFixture : IAsyncDisposable
 {
     public static string FixtureTables => Path.Combine(AppContext.BaseDirectory, "fixtures", "tables");
@@ -34,6 +38,7 @@ public sealed class ServerFixture : IAsyncDisposable
             Clock = clock,
         };
         configure?.Invoke(options);
+        TestEngine.Apply(options);
         var server = await GameServer.StartAsync(options);
         return new ServerFixture(server, dataDir, clock);
     }

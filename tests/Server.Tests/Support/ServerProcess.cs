@@ -27,6 +27,9 @@ public sealed class ServerProcess : IDisposable
         };
         foreach (var a in new[] { dll, "--data-dir", dataDir, "--port", "0", "--tables", ServerFixture.FixtureTables }) info.ArgumentList.Add(a);
         if (development) info.ArgumentList.Add("--dev");
+        // The engine of the running test, named the way an operator names it.
+        if (Engines.TestEngine.Current == Engines.Engine.Postgres)
+            foreach (var a in new[] { "--db", Engines.PostgresCluster.ConnectionFor(dataDir) }) info.ArgumentList.Add(a);
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

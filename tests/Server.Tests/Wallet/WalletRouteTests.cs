@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
 using Pawtrek.Server.Storage;
 using Pawtrek.Server.Wallet;
 using Pawtrek.Tests.Cash;
 using Pawtrek.Tests.Support;
+using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests.Wallet;
 
@@ -37,7 +37,7 @@ public sealed class WalletRouteTests
         throw new Xunit.Sdk.XunitException("the payout was not answered " + expectedState);
     }
 
-    [Fact]
+    [EngineFact]
     public async Task Thirty_cash_outs_at_once_with_a_balance_for_one_take_it_once()
     {
         await using var w = await CashWorld.StartAsync();
@@ -57,7 +57,7 @@ public sealed class WalletRouteTests
         Assert.Equal((WalletRoutes.RecordQueued, 1.0), (queued["recordType"]!.GetValue<int>(), queued["param"]!.GetValue<double>()));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_second_cash_out_waits_for_the_first_to_be_answered()
     {
         await using var w = await CashWorld.StartAsync();
@@ -73,7 +73,7 @@ public sealed class WalletRouteTests
         Assert.Equal(94, (await w.Client.PostAsync("/login", new { deviceudid = "cash" })).D("currentMoney"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_refused_payout_puts_the_cash_back_once_and_a_paid_one_does_not()
     {
         await using var w = await CashWorld.StartAsync();
@@ -102,7 +102,7 @@ public sealed class WalletRouteTests
         Assert.Equal([WalletNews.PaidKey, WalletNews.RefusedKey], WalletNews.OfPlayer(conn, null, w.Client.UserId).Select(m => m.Key).ToArray());
     }
 
-    [Fact]
+    [EngineFact]
     public async Task The_server_holds_the_balance_to_the_millionth_and_the_first_amount_to_a_first_cash_out()
     {
         await using var w = await CashWorld.StartAsync();
@@ -128,7 +128,7 @@ public sealed class WalletRouteTests
         Assert.Equal("", login.S("abroadAccount2"));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_payout_queued_before_a_restart_is_answered_after_it_once()
     {
         var dataDir = ServerFixture.NewDataDir();
@@ -152,8 +152,7 @@ public sealed class WalletRouteTests
             await Task.Delay(50);
         await Task.Delay(4 * PayoutProvider.PollEvery);
 
-        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDir, Database.FileName), Pooling = false }.ToString());
-        conn.Open();
+        using var conn = TestDatabase.Open(dataDir);
         var entries = CashLedger.Read(conn, id);
         Assert.Equal(["debug", "cash-out", "cash-out-refunded"], entries.Select(e => e.Reason).ToArray());
         Assert.Null(CashLedger.Disagreement(entries, 7_000_000));
@@ -186,7 +185,7 @@ public sealed class WalletRouteTests
         Assert.Null(PayoutAccount.Validate(local + "a@example.com", 2));
     }
 
-    [Fact]
+    [EngineFact]
     public async Task A_refused_account_leaves_the_stored_one()
     {
         await using var w = await CashWorld.StartAsync();
@@ -195,10 +194,5 @@ public sealed class WalletRouteTests
         Assert.Equal("someone@example.com", (await w.Client.PostAsync("/login", new { deviceudid = "cash" })).S("abroadAccount2"));
     }
 
-    private static SqliteConnection Open(CashWorld w)
-    {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(w.Server.DataDir, Database.FileName), Pooling = false }.ToString());
-        conn.Open();
-        return conn;
-    }
+    private static System.Data.Common.DbConnection Open(CashWorld w) => TestDatabase.Open(w.Server.DataDir);
 }
