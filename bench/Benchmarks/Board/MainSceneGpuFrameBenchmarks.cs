@@ -72,6 +72,8 @@ public class MainSceneGpuFrameBenchmarks
         BuyDogManager.Instance!.Init();
         BuyDogManager.Instance.DogPrice = 1234.5;
         PlayDataManager.Instance!.SetGold(1e9);
+        // A signed-in player is always in a city (the first is 1); the travel strip shows its landscape.
+        PlayDataManager.Instance.PlayerData.currentCity = 1;
         // Past the first pops of every dog, so pools, glyph pages and buffers have their steady size.
         _host.RunFor(30f);
         _finish.Run();
