@@ -23,6 +23,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly GlyphSink _glyphs;
+    private readonly TextRunCache _runs = new();
     private readonly FontLibrary _fonts;
     private readonly Texture2D _white;
     private readonly Stack<XnaRectangle> _clips = new();
@@ -105,18 +106,16 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (rasterSize < 1f) return;
         var font = _fonts.Get(style.Bold, rasterSize)!;
         var place = Matrix3x2.CreateScale(style.Size / rasterSize) * transform;
-        string run = text.ToString();
+        var glyphs = _runs.Glyphs(_runs.Get(text, style.Bold, rasterSize), font, _glyphs);
         var premultiplied = PixelConversion.ToPremultiplied(color);
         if (style.Bold && _fonts.FauxBoldCjk && HasCjk(text))
         {
             // No bold CJK face installed: the regular strokes are drawn twice, a little apart, so a
             // Chinese title is not thin beside bold Latin. The advance is unchanged, so layout holds.
             float offset = MathF.Max(1f, rasterSize / 24f);
-            _glyphs.SetTransform(Matrix3x2.CreateTranslation(offset, 0) * place);
-            font.DrawText(_glyphs, run, XnaVector2.Zero, premultiplied);
+            _glyphs.Draw(glyphs, Matrix3x2.CreateTranslation(offset, 0) * place, premultiplied);
         }
-        _glyphs.SetTransform(place);
-        font.DrawText(_glyphs, run, XnaVector2.Zero, premultiplied);
+        _glyphs.Draw(glyphs, place, premultiplied);
     }
 
     private static bool HasCjk(ReadOnlySpan<char> text)
@@ -150,6 +149,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (!_inFrame) return;
         _inFrame = false;
         _clips.Clear();
+        _runs.EndFrame();
         // Glyphs drawn this frame are already in the font atlases, and nothing else changes a texture
         // after it is made, so equal quads on equal textures make an equal picture.
         _areas.Clear();
@@ -166,9 +166,18 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         _batch.Submit(_areas, _white, PixelConversion.ToPremultiplied(_clear), cleared: whole);
         _device.SetRenderTarget(null);
         LastFrameDrawCalls = _batch.DrawCalls;
-        LastChangedArea = _areas.Select(a => new Rect(a.X, a.Y, a.Width, a.Height)).ToArray();
+        if (!SameAreas(LastChangedArea, _areas)) LastChangedArea = _areas.Select(a => new Rect(a.X, a.Y, a.Width, a.Height)).ToArray();
         _lastClear = _clear;
         _hasFinishedFrame = true;
+    }
+
+    // A frame that changed where the last one did (a scrolling strip) keeps the last list: no garbage a frame.
+    private static bool SameAreas(IReadOnlyList<Rect> last, List<XnaRectangle> areas)
+    {
+        if (last.Count != areas.Count) return false;
+        for (int i = 0; i < areas.Count; i++)
+            if (last[i] != new Rect(areas[i].X, areas[i].Y, areas[i].Width, areas[i].Height)) return false;
+        return true;
     }
 
     public PixelImage? ReadPixels()
@@ -186,7 +195,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (text.IsEmpty || style.Size <= 0) return 0;
         CheckUsable();
         var font = _fonts.Get(style.Bold, style.Size);
-        return font == null ? EstimatedFontMetrics.Instance.MeasureWidth(text, style) : font.MeasureString(text.ToString()).X;
+        return font == null ? EstimatedFontMetrics.Instance.MeasureWidth(text, style) : _runs.Width(_runs.Get(text, style.Bold, style.Size), font);
     }
 
     public float LineHeight(in TextStyle style)

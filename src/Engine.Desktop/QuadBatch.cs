@@ -17,6 +17,7 @@ internal sealed class QuadBatch : IDisposable
 
     private static readonly short[] Indices = BuildIndices();
 
+    private readonly VertexPositionColorTexture[] _fill = new VertexPositionColorTexture[4];
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private Recording _current = new();
@@ -92,7 +93,7 @@ internal sealed class QuadBatch : IDisposable
             _device.BlendState = BlendState.Opaque;
             _device.ScissorRectangle = area;
             _effect.Texture = white;
-            var fill = new VertexPositionColorTexture[4];
+            var fill = _fill;
             fill[0] = new(new(area.Left, area.Top, 0), clear, new(0, 0));
             fill[1] = new(new(area.Right, area.Top, 0), clear, new(1, 0));
             fill[2] = new(new(area.Right, area.Bottom, 0), clear, new(1, 1));
