@@ -24,6 +24,12 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     private readonly QuadBatch _batch;
     private readonly GlyphSink _glyphs;
     private readonly TextRunCache _runs = new();
+    // On-demand textures drawn lately, with the frame each was last drawn in.
+    private readonly Dictionary<OnDemandTexture, long> _onDemand = new(ReferenceEqualityComparer.Instance);
+    private readonly List<OnDemandTexture> _unused = new();
+    private long _frame;
+    /// <summary>Frames an on-demand texture stays loaded after it was last drawn (a few seconds at any frame rate the host runs).</summary>
+    public const int OnDemandKeepFrames = 240;
     private readonly FontLibrary _fonts;
     private readonly Texture2D _white;
     private readonly Stack<XnaRectangle> _clips = new();
@@ -150,6 +156,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         _inFrame = false;
         _clips.Clear();
         _runs.EndFrame();
+        ReleaseUnusedTextures();
         // Glyphs drawn this frame are already in the font atlases, and nothing else changes a texture
         // after it is made, so equal quads on equal textures make an equal picture.
         _areas.Clear();
@@ -169,6 +176,20 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (!SameAreas(LastChangedArea, _areas)) LastChangedArea = _areas.Select(a => new Rect(a.X, a.Y, a.Width, a.Height)).ToArray();
         _lastClear = _clear;
         _hasFinishedFrame = true;
+    }
+
+    private void ReleaseUnusedTextures()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        foreach (var (texture, last) in _onDemand)
+            if (_frame - last > OnDemandKeepFrames) _unused.Add(texture);
+        foreach (var texture in _unused)
+        {
+            _onDemand.Remove(texture);
+            texture.Release();
+        }
+        _unused.Clear();
     }
 
     // A frame that changed where the last one did (a scrolling strip) keeps the last list: no garbage a frame.
@@ -240,6 +261,9 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         switch (texture)
         {
             case null: return _white;
+            case OnDemandTexture d:
+                _onDemand[d] = _frame;
+                return Resolve(d.Load(this));
             case MonoGameTexture t when t.IsDisposed: throw new ObjectDisposedException(nameof(ITexture), "A disposed texture was drawn");
             case MonoGameTexture t: return t.Texture;
             default: throw new ArgumentException($"{texture.GetType().Name} was not created by this backend", nameof(texture));

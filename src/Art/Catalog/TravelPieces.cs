@@ -15,16 +15,12 @@ internal static class TravelPieces
     public const float LayerPeriod = 2043f * LayerWidth / (2043 + 16), SkyPeriod = 1943f * SkyWidth / (1943 + 16);
     public const int SkyHeight = 220, FarHeight = 190, CloseHeight = 110, GroundHeight = 55;
 
+    /// <summary>The atlas's travel pictures; the cities' landscape layers are painted on demand (<see cref="CityLayers"/>).</summary>
     public static IEnumerable<ArtPiece> All()
     {
         for (int city = 1; city <= CityCount; city++)
         {
             int c = city;
-            string name = "travel/city/" + c + "/";
-            yield return new ArtPiece(name + "sky", SkyWidth, SkyHeight, k => CityPainter.Sky(k, c, SkyWidth, SkyHeight, SkyPeriod));
-            yield return new ArtPiece(name + "far", LayerWidth, FarHeight, k => CityPainter.Far(k, c, LayerWidth, FarHeight, LayerPeriod));
-            yield return new ArtPiece(name + "close", LayerWidth, CloseHeight, k => CityPainter.Close(k, c, LayerWidth, CloseHeight, LayerPeriod));
-            yield return new ArtPiece(name + "ground", LayerWidth, GroundHeight, k => CityPainter.Ground(k, c, LayerWidth, GroundHeight, LayerPeriod));
             yield return new ArtPiece("travel/landmark/" + c, 300, 225, k => CityPainter.Postcard(k, c, 300, 225));
         }
         yield return new ArtPiece("travel/map/sea", 16, 770, k => RewardArt.MapSea(k, 16, 770));
@@ -37,5 +33,18 @@ internal static class TravelPieces
         yield return new ArtPiece("travel/gift/grey", 128, 128, k => RewardArt.Gift(k, 4, 4, 120, coloured: false));
         yield return new ArtPiece("plate/wheel", 500, 500, k => RewardArt.Wheel(k, 500));
         yield return new ArtPiece("plate/pointer", 90, 120, k => RewardArt.Pointer(k, 90, 120));
+    }
+
+    public static IEnumerable<ArtPiece> CityLayers()
+    {
+        for (int city = 1; city <= CityCount; city++)
+        {
+            int c = city;
+            string name = "travel/city/" + c + "/";
+            yield return new ArtPiece(name + "sky", SkyWidth, SkyHeight, k => CityPainter.Sky(k, c, SkyWidth, SkyHeight, SkyPeriod));
+            yield return new ArtPiece(name + "far", LayerWidth, FarHeight, k => CityPainter.Far(k, c, LayerWidth, FarHeight, LayerPeriod));
+            yield return new ArtPiece(name + "close", LayerWidth, CloseHeight, k => CityPainter.Close(k, c, LayerWidth, CloseHeight, LayerPeriod));
+            yield return new ArtPiece(name + "ground", LayerWidth, GroundHeight, k => CityPainter.Ground(k, c, LayerWidth, GroundHeight, LayerPeriod));
+        }
     }
 }

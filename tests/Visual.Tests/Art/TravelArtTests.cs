@@ -8,6 +8,10 @@ public sealed class TravelArtTests(AtlasFixture fixture)
 {
     private readonly ArtAtlas _atlas = fixture.Atlas;
     private static readonly string[] Layers = ["sky", "far", "close", "ground"];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ArtImage> Painted = new();
+
+    // The landscapes are painted on demand, not packed into the atlas; each is painted once for all the tests here.
+    private static ArtImage Layer(int city, string layer) => Painted.GetOrAdd(CityLandscapes.Name(city, layer), CityLandscapes.Paint);
 
     // A layer picture covers its copies' distance (2043, the sky 1943, in layer units) plus 16 units into the next copy, at half size.
     private static double Period(string layer, int width) => (layer == "sky" ? 1943.0 : 2043.0) * width / ((layer == "sky" ? 1943 : 2043) + 16);
@@ -24,7 +28,7 @@ public sealed class TravelArtTests(AtlasFixture fixture)
     [MemberData(nameof(CityLayers))]
     public void A_city_layer_repeats_at_its_period_so_two_copies_join_without_a_seam(int city, string layer)
     {
-        var img = _atlas.Extract("travel/city/" + city + "/" + layer);
+        var img = Layer(city, layer);
         int shift = (int)Math.Round(Period(layer, img.Width));
         Assert.InRange(img.Width - shift, 4, 12);
         double sum = 0;
@@ -49,8 +53,8 @@ public sealed class TravelArtTests(AtlasFixture fixture)
             int n = 0;
             foreach (var layer in new[] { "sky", "far", "close" })
             {
-                var x = _atlas.Extract("travel/city/" + a + "/" + layer);
-                var y = _atlas.Extract("travel/city/" + b + "/" + layer);
+                var x = Layer(a, layer);
+                var y = Layer(b, layer);
                 for (int i = 0; i < x.Rgba.Length; i += 4 * 13, n++) sum += Math.Abs(x.Rgba[i] - y.Rgba[i]) + Math.Abs(x.Rgba[i + 1] - y.Rgba[i + 1]) + Math.Abs(x.Rgba[i + 2] - y.Rgba[i + 2]);
             }
             return sum / (n * 3);
