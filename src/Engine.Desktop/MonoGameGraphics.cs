@@ -80,7 +80,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         PixelConversion.Premultiply(pixels);
         var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
         texture.SetData(pixels);
-        return new MonoGameTexture(texture);
+        return new MonoGameTexture(texture, AllOpaque(pixels));
     }
 
     public void BeginFrame(Color clear)
@@ -96,9 +96,12 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     public void DrawQuad(ITexture? texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft, Color tint)
     {
         CheckInFrame();
-        var gpu = Resolve(texture);
+        var gpu = Resolve(texture, out bool opaqueTexture);
         var color = PixelConversion.ToPremultiplied(tint);
-        _batch.Add(gpu, ToGpu(topLeft, color), ToGpu(topRight, color), ToGpu(bottomRight, color), ToGpu(bottomLeft, color));
+        // Opaque quads are drawn without blending, which gives the same pixels: the software renderer then
+        // skips reading what is under them, and drops what an earlier draw put in a tile they cover.
+        bool opaque = opaqueTexture && color.A == 255;
+        _batch.Add(gpu, ToGpu(topLeft, color), ToGpu(topRight, color), ToGpu(bottomRight, color), ToGpu(bottomLeft, color), opaque);
     }
 
     public void DrawText(ReadOnlySpan<char> text, in TextStyle style, Matrix3x2 transform, Color color)
@@ -256,16 +259,24 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     private static VertexPositionColorTexture ToGpu(in Vertex v, XnaColor color) =>
         new(new XnaVector3(v.Position.X, v.Position.Y, 0), color, new XnaVector2(v.Uv.X, v.Uv.Y));
 
-    private Texture2D Resolve(ITexture? texture)
+    private static bool AllOpaque(byte[] rgba)
     {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private Texture2D Resolve(ITexture? texture, out bool opaque)
+    {
+        opaque = false;
         switch (texture)
         {
-            case null: return _white;
+            case null: opaque = true; return _white;
             case OnDemandTexture d:
                 _onDemand[d] = _frame;
-                return Resolve(d.Load(this));
+                return Resolve(d.Load(this), out opaque);
             case MonoGameTexture t when t.IsDisposed: throw new ObjectDisposedException(nameof(ITexture), "A disposed texture was drawn");
-            case MonoGameTexture t: return t.Texture;
+            case MonoGameTexture t: opaque = t.Opaque; return t.Texture;
             default: throw new ArgumentException($"{texture.GetType().Name} was not created by this backend", nameof(texture));
         }
     }

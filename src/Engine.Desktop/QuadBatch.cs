@@ -45,8 +45,9 @@ internal sealed class QuadBatch : IDisposable
     public void SetScissor(XnaRectangle scissor) => _scissor = scissor;
 
     /// <summary>Adds a quad; corners in order top-left, top-right, bottom-right, bottom-left.</summary>
+    /// <param name="opaque">Every pixel the quad covers comes out fully opaque, so it is drawn without blending.</param>
     public void Add(Texture2D texture, in VertexPositionColorTexture tl, in VertexPositionColorTexture tr,
-        in VertexPositionColorTexture br, in VertexPositionColorTexture bl) => _current.Add(texture, _scissor, tl, tr, br, bl);
+        in VertexPositionColorTexture br, in VertexPositionColorTexture bl, bool opaque = false) => _current.Add(texture, _scissor, opaque, tl, tr, br, bl);
 
     /// <summary>
     /// Where the frame recorded since <see cref="Begin"/> differs from the one submitted last, in
@@ -112,6 +113,7 @@ internal sealed class QuadBatch : IDisposable
             var scissor = XnaRectangle.Intersect(run.Scissor, area);
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             _device.ScissorRectangle = scissor;
+            _device.BlendState = run.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
             _effect.Texture = run.Texture;
             // Quads wholly outside the area are left out here rather than clipped by the device:
             // a software rasterizer sets up every triangle it is given, and a small area touches few.
@@ -165,7 +167,7 @@ internal sealed class QuadBatch : IDisposable
         return idx;
     }
 
-    private readonly record struct Run(Texture2D Texture, XnaRectangle Scissor, int FirstQuad, int Quads);
+    private readonly record struct Run(Texture2D Texture, XnaRectangle Scissor, bool Opaque, int FirstQuad, int Quads);
 
     /// <summary>One frame's quads and the runs they fall into; kept between frames for the comparison.</summary>
     private sealed class Recording
@@ -183,13 +185,13 @@ internal sealed class QuadBatch : IDisposable
             Height = height;
         }
 
-        public void Add(Texture2D texture, XnaRectangle scissor, in VertexPositionColorTexture tl, in VertexPositionColorTexture tr,
+        public void Add(Texture2D texture, XnaRectangle scissor, bool opaque, in VertexPositionColorTexture tl, in VertexPositionColorTexture tr,
             in VertexPositionColorTexture br, in VertexPositionColorTexture bl)
         {
-            if (Runs.Count > 0 && ReferenceEquals(Runs[^1].Texture, texture) && Runs[^1].Scissor == scissor)
+            if (Runs.Count > 0 && ReferenceEquals(Runs[^1].Texture, texture) && Runs[^1].Scissor == scissor && Runs[^1].Opaque == opaque)
                 Runs[^1] = Runs[^1] with { Quads = Runs[^1].Quads + 1 };
             else
-                Runs.Add(new Run(texture, scissor, Quads, 1));
+                Runs.Add(new Run(texture, scissor, opaque, Quads, 1));
             if ((Quads + 1) * 4 > Vertices.Length) Array.Resize(ref Vertices, Vertices.Length * 2);
             int v = Quads * 4;
             Vertices[v] = tl;
@@ -268,7 +270,7 @@ internal sealed class QuadBatch : IDisposable
             {
                 var a = Runs[i];
                 var b = other.Runs[i];
-                if (!ReferenceEquals(a.Texture, b.Texture) || a.Scissor != b.Scissor || a.Quads != b.Quads) return false;
+                if (!ReferenceEquals(a.Texture, b.Texture) || a.Scissor != b.Scissor || a.Opaque != b.Opaque || a.Quads != b.Quads) return false;
             }
             return true;
         }
