@@ -7,8 +7,8 @@ namespace Pawtrek.App;
 
 /// <summary>
 /// Hands the art to the engine: one texture per atlas page, one named sprite per picture, and the
-/// cities' landscape layers as textures of their own, painted when first drawn and given back when
-/// no longer shown (only the current city's are on screen).
+/// pictures painted on demand (city landscapes, walk frames, portraits, the map) as textures of their
+/// own, painted when first drawn and given back when no longer shown.
 /// </summary>
 public static class SpriteLoader
 {
@@ -26,17 +26,19 @@ public static class SpriteLoader
             var border = new Vector4(r.BorderLeft, r.BorderTop, r.BorderRight, r.BorderBottom);
             world.Sprites.Add(new Sprite(name, textures[r.Page], new Rect(r.X, r.Y, r.Width, r.Height), border));
         }
-        LoadLandscapes(world);
+        LoadOnDemand(world);
     }
 
-    public static void LoadLandscapes(World world)
+    /// <summary>The pictures that are not on the atlas, each a texture of its own made at its first draw.</summary>
+    public static void LoadOnDemand(World world)
     {
-        foreach (var (name, width, height) in CityLandscapes.All())
+        foreach (var p in OnDemandArt.All())
         {
+            string name = p.Name;
             ITexture texture = world.Graphics != null
-                ? new OnDemandTexture(width, height, () => CityLandscapes.Paint(name).Rgba)
-                : new SizeOnlyTexture(width, height);
-            world.Sprites.Add(new Sprite(name, texture, new Rect(0, 0, width, height)));
+                ? new OnDemandTexture(p.Width, p.Height, () => OnDemandArt.Paint(name).Rgba)
+                : new SizeOnlyTexture(p.Width, p.Height);
+            world.Sprites.Add(new Sprite(name, texture, new Rect(0, 0, p.Width, p.Height), new Vector4(p.BorderLeft, p.BorderTop, p.BorderRight, p.BorderBottom)));
         }
     }
 }

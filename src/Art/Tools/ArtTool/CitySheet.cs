@@ -28,7 +28,7 @@ internal static class CitySheet
             foreach (var (layer, top) in Layers)
             {
                 string name = "travel/city/" + city + "/" + layer;
-                var layerImage = CityLandscapes.Paint(name);
+                var layerImage = OnDemandArt.Paint(name);
                 var r = (layerImage.Width, layerImage.Height);
                 using var img = SKImage.FromPixelCopy(new SKImageInfo(r.Width, r.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), layerImage.Rgba);
                 // The picture's repeating part is all but its last 8 pixels.
