@@ -173,6 +173,8 @@ internal sealed class QuadBatch : IDisposable
     private sealed class Recording
     {
         public VertexPositionColorTexture[] Vertices = new VertexPositionColorTexture[MaxQuads * 4];
+        /// <summary>The run each quad belongs to.</summary>
+        public int[] RunOf = new int[MaxQuads];
         public readonly List<Run> Runs = new();
         public int Quads;
         public int Width, Height;
@@ -193,6 +195,8 @@ internal sealed class QuadBatch : IDisposable
             else
                 Runs.Add(new Run(texture, scissor, opaque, Quads, 1));
             if ((Quads + 1) * 4 > Vertices.Length) Array.Resize(ref Vertices, Vertices.Length * 2);
+            if (Quads + 1 > RunOf.Length) Array.Resize(ref RunOf, RunOf.Length * 2);
+            RunOf[Quads] = Runs.Count - 1;
             int v = Quads * 4;
             Vertices[v] = tl;
             Vertices[v + 1] = tr;
@@ -211,7 +215,8 @@ internal sealed class QuadBatch : IDisposable
 
         public void ChangedAreas(Recording other, XnaRectangle full, List<XnaRectangle> areas)
         {
-            if (!SameShape(other)) { areas.Add(full); return; }
+            if (Width != other.Width || Height != other.Height) { areas.Add(full); return; }
+            if (!SameShape(other)) { ChangedMiddle(other, full, areas); return; }
             var mine = MemoryMarshal.AsBytes(Vertices.AsSpan(0, Quads * 4));
             var theirs = MemoryMarshal.AsBytes(other.Vertices.AsSpan(0, Quads * 4));
             if (mine.SequenceEqual(theirs)) return;
@@ -241,6 +246,65 @@ internal sealed class QuadBatch : IDisposable
                 areas.Clear();
                 areas.Add(all);
             }
+        }
+
+        /// <summary>
+        /// Frames of another shape (a label got longer, a gold pop appeared) mostly share their first and last
+        /// quads: a pixel that no quad between those covers, in either frame, is made of the same quads in the
+        /// same order, so only where the quads in between were and are is drawn again.
+        /// </summary>
+        private void ChangedMiddle(Recording other, XnaRectangle full, List<XnaRectangle> areas)
+        {
+            int n = Quads, m = other.Quads;
+            int first = 0;
+            while (first < n && first < m && SameQuad(first, other, first)) first++;
+            int last = 0;
+            while (last < n - first && last < m - first && SameQuad(n - 1 - last, other, m - 1 - last)) last++;
+            int changed = (n - first - last) + (m - first - last);
+            // Past this many the areas would cover most of the frame anyway, and comparing them costs more than drawing.
+            if (changed > MaxChangedQuads) { areas.Add(full); return; }
+            for (int q = first; q < n - last; q++) AddQuadArea(this, q, full, areas);
+            for (int q = first; q < m - last; q++) AddQuadArea(other, q, full, areas);
+            Collapse(areas);
+        }
+
+        private const int MaxChangedQuads = 512;
+
+        private bool SameQuad(int q, Recording other, int o)
+        {
+            var a = Runs[RunOf[q]];
+            var b = other.Runs[other.RunOf[o]];
+            if (!ReferenceEquals(a.Texture, b.Texture) || a.Scissor != b.Scissor || a.Opaque != b.Opaque) return false;
+            return MemoryMarshal.AsBytes(Vertices.AsSpan(q * 4, 4)).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices.AsSpan(o * 4, 4)));
+        }
+
+        private static void AddQuadArea(Recording frame, int q, XnaRectangle full, List<XnaRectangle> areas)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int v = q * 4; v < q * 4 + 4; v++) Include(frame.Vertices[v].Position, ref x0, ref y0, ref x1, ref y1);
+            // A quad shows only inside its clip.
+            var clip = frame.Runs[frame.RunOf[q]].Scissor;
+            var box = XnaRectangle.Intersect(Intersect(full, clip), Margined(x0, y0, x1, y1));
+            if (box.Width > 0 && box.Height > 0) AddArea(areas, box);
+        }
+
+        private static XnaRectangle Intersect(XnaRectangle a, XnaRectangle b) => XnaRectangle.Intersect(a, b);
+
+        // A pixel of margin: a quad edge that falls inside a pixel still tints it.
+        private static XnaRectangle Margined(float x0, float y0, float x1, float y1)
+        {
+            int left = (int)MathF.Floor(x0) - 1, top = (int)MathF.Floor(y0) - 1;
+            int right = (int)MathF.Ceiling(x1) + 1, bottom = (int)MathF.Ceiling(y1) + 1;
+            return new XnaRectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        }
+
+        private static void Collapse(List<XnaRectangle> areas)
+        {
+            if (areas.Count <= MaxAreas) return;
+            var all = areas[0];
+            foreach (var a in areas) all = XnaRectangle.Union(all, a);
+            areas.Clear();
+            areas.Add(all);
         }
 
         // Separate changes (a dog walking at the top, a button pulsing at the bottom) stay separate;
