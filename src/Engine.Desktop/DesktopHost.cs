@@ -132,8 +132,10 @@ public sealed class DesktopHost : Game
         if (World.IsQuitting) { Exit(); return; }
         if (_graphics is { LastFrameUnchanged: false } g)
         {
-            foreach (var r in g.LastChangedArea)
+            var changed = g.LastChangedArea;
+            for (int i = 0; i < changed.Count; i++)
             {
+                var r = changed[i];
                 if (r.Width >= _options.CanvasWidth && r.Height >= _options.CanvasHeight) _presentWhole = true;
                 else _presentAreas.Add(r);
             }

@@ -23,6 +23,13 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly GlyphSink _glyphs;
+    private readonly TextRunCache _runs = new();
+    // On-demand textures drawn lately, with the frame each was last drawn in.
+    private readonly Dictionary<OnDemandTexture, long> _onDemand = new(ReferenceEqualityComparer.Instance);
+    private readonly List<OnDemandTexture> _unused = new();
+    private long _frame;
+    /// <summary>Frames an on-demand texture stays loaded after it was last drawn (a few seconds at any frame rate the host runs).</summary>
+    public const int OnDemandKeepFrames = 240;
     private readonly FontLibrary _fonts;
     private readonly Texture2D _white;
     private readonly Stack<XnaRectangle> _clips = new();
@@ -73,7 +80,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         PixelConversion.Premultiply(pixels);
         var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
         texture.SetData(pixels);
-        return new MonoGameTexture(texture);
+        return new MonoGameTexture(texture, AllOpaque(pixels));
     }
 
     public ITexture CreatePremultipliedTexture(int width, int height, byte[] rgba)
@@ -99,9 +106,12 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     public void DrawQuad(ITexture? texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft, Color tint)
     {
         CheckInFrame();
-        var gpu = Resolve(texture);
+        var gpu = Resolve(texture, out bool opaqueTexture);
         var color = PixelConversion.ToPremultiplied(tint);
-        _batch.Add(gpu, ToGpu(topLeft, color), ToGpu(topRight, color), ToGpu(bottomRight, color), ToGpu(bottomLeft, color));
+        // Opaque quads are drawn without blending, which gives the same pixels: the software renderer then
+        // skips reading what is under them, and drops what an earlier draw put in a tile they cover.
+        bool opaque = opaqueTexture && color.A == 255;
+        _batch.Add(gpu, ToGpu(topLeft, color), ToGpu(topRight, color), ToGpu(bottomRight, color), ToGpu(bottomLeft, color), opaque);
     }
 
     public void DrawText(ReadOnlySpan<char> text, in TextStyle style, Matrix3x2 transform, Color color)
@@ -115,18 +125,16 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (rasterSize < 1f) return;
         var font = _fonts.Get(style.Bold, rasterSize)!;
         var place = Matrix3x2.CreateScale(style.Size / rasterSize) * transform;
-        string run = text.ToString();
+        var glyphs = _runs.Glyphs(_runs.Get(text, style.Bold, rasterSize), font, _glyphs);
         var premultiplied = PixelConversion.ToPremultiplied(color);
         if (style.Bold && _fonts.FauxBoldCjk && HasCjk(text))
         {
             // No bold CJK face installed: the regular strokes are drawn twice, a little apart, so a
             // Chinese title is not thin beside bold Latin. The advance is unchanged, so layout holds.
             float offset = MathF.Max(1f, rasterSize / 24f);
-            _glyphs.SetTransform(Matrix3x2.CreateTranslation(offset, 0) * place);
-            font.DrawText(_glyphs, run, XnaVector2.Zero, premultiplied);
+            _glyphs.Draw(glyphs, Matrix3x2.CreateTranslation(offset, 0) * place, premultiplied);
         }
-        _glyphs.SetTransform(place);
-        font.DrawText(_glyphs, run, XnaVector2.Zero, premultiplied);
+        _glyphs.Draw(glyphs, place, premultiplied);
     }
 
     private static bool HasCjk(ReadOnlySpan<char> text)
@@ -160,6 +168,8 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (!_inFrame) return;
         _inFrame = false;
         _clips.Clear();
+        _runs.EndFrame();
+        ReleaseUnusedTextures();
         // Glyphs drawn this frame are already in the font atlases, and nothing else changes a texture
         // after it is made, so equal quads on equal textures make an equal picture.
         _areas.Clear();
@@ -176,9 +186,32 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         _batch.Submit(_areas, _white, PixelConversion.ToPremultiplied(_clear), cleared: whole);
         _device.SetRenderTarget(null);
         LastFrameDrawCalls = _batch.DrawCalls;
-        LastChangedArea = _areas.Select(a => new Rect(a.X, a.Y, a.Width, a.Height)).ToArray();
+        if (!SameAreas(LastChangedArea, _areas)) LastChangedArea = _areas.Select(a => new Rect(a.X, a.Y, a.Width, a.Height)).ToArray();
         _lastClear = _clear;
         _hasFinishedFrame = true;
+    }
+
+    private void ReleaseUnusedTextures()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        foreach (var (texture, last) in _onDemand)
+            if (_frame - last > OnDemandKeepFrames) _unused.Add(texture);
+        foreach (var texture in _unused)
+        {
+            _onDemand.Remove(texture);
+            texture.Release();
+        }
+        _unused.Clear();
+    }
+
+    // A frame that changed where the last one did (a scrolling strip) keeps the last list: no garbage a frame.
+    private static bool SameAreas(IReadOnlyList<Rect> last, List<XnaRectangle> areas)
+    {
+        if (last.Count != areas.Count) return false;
+        for (int i = 0; i < areas.Count; i++)
+            if (last[i] != new Rect(areas[i].X, areas[i].Y, areas[i].Width, areas[i].Height)) return false;
+        return true;
     }
 
     public PixelImage? ReadPixels()
@@ -196,7 +229,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (text.IsEmpty || style.Size <= 0) return 0;
         CheckUsable();
         var font = _fonts.Get(style.Bold, style.Size);
-        return font == null ? EstimatedFontMetrics.Instance.MeasureWidth(text, style) : font.MeasureString(text.ToString()).X;
+        return font == null ? EstimatedFontMetrics.Instance.MeasureWidth(text, style) : _runs.Width(_runs.Get(text, style.Bold, style.Size), font);
     }
 
     public float LineHeight(in TextStyle style)
@@ -236,13 +269,24 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     private static VertexPositionColorTexture ToGpu(in Vertex v, XnaColor color) =>
         new(new XnaVector3(v.Position.X, v.Position.Y, 0), color, new XnaVector2(v.Uv.X, v.Uv.Y));
 
-    private Texture2D Resolve(ITexture? texture)
+    private static bool AllOpaque(byte[] rgba)
     {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private Texture2D Resolve(ITexture? texture, out bool opaque)
+    {
+        opaque = false;
         switch (texture)
         {
-            case null: return _white;
+            case null: opaque = true; return _white;
+            case OnDemandTexture d:
+                _onDemand[d] = _frame;
+                return Resolve(d.Load(this), out opaque);
             case MonoGameTexture t when t.IsDisposed: throw new ObjectDisposedException(nameof(ITexture), "A disposed texture was drawn");
-            case MonoGameTexture t: return t.Texture;
+            case MonoGameTexture t: opaque = t.Opaque; return t.Texture;
             default: throw new ArgumentException($"{texture.GetType().Name} was not created by this backend", nameof(texture));
         }
     }

@@ -6,9 +6,11 @@ namespace Pawtrek.Engine.Desktop;
 /// <summary>An engine texture backed by a GPU texture holding premultiplied pixels.</summary>
 public sealed class MonoGameTexture : ITexture
 {
-    internal MonoGameTexture(Texture2D texture) { Texture = texture; }
+    internal MonoGameTexture(Texture2D texture, bool opaque = false) { Texture = texture; Opaque = opaque; }
 
     internal Texture2D Texture { get; }
+    /// <summary>Every pixel fully opaque, so a quad of it in an opaque colour hides what lies under it.</summary>
+    internal bool Opaque { get; }
     public int Width => Texture.Width;
     public int Height => Texture.Height;
     public bool IsDisposed => Texture.IsDisposed;

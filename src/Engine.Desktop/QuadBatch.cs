@@ -17,6 +17,7 @@ internal sealed class QuadBatch : IDisposable
 
     private static readonly short[] Indices = BuildIndices();
 
+    private readonly VertexPositionColorTexture[] _fill = new VertexPositionColorTexture[4];
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private Recording _current = new();
@@ -44,8 +45,9 @@ internal sealed class QuadBatch : IDisposable
     public void SetScissor(XnaRectangle scissor) => _scissor = scissor;
 
     /// <summary>Adds a quad; corners in order top-left, top-right, bottom-right, bottom-left.</summary>
+    /// <param name="opaque">Every pixel the quad covers comes out fully opaque, so it is drawn without blending.</param>
     public void Add(Texture2D texture, in VertexPositionColorTexture tl, in VertexPositionColorTexture tr,
-        in VertexPositionColorTexture br, in VertexPositionColorTexture bl) => _current.Add(texture, _scissor, tl, tr, br, bl);
+        in VertexPositionColorTexture br, in VertexPositionColorTexture bl, bool opaque = false) => _current.Add(texture, _scissor, opaque, tl, tr, br, bl);
 
     /// <summary>
     /// Where the frame recorded since <see cref="Begin"/> differs from the one submitted last, in
@@ -92,7 +94,7 @@ internal sealed class QuadBatch : IDisposable
             _device.BlendState = BlendState.Opaque;
             _device.ScissorRectangle = area;
             _effect.Texture = white;
-            var fill = new VertexPositionColorTexture[4];
+            var fill = _fill;
             fill[0] = new(new(area.Left, area.Top, 0), clear, new(0, 0));
             fill[1] = new(new(area.Right, area.Top, 0), clear, new(1, 0));
             fill[2] = new(new(area.Right, area.Bottom, 0), clear, new(1, 1));
@@ -111,6 +113,7 @@ internal sealed class QuadBatch : IDisposable
             var scissor = XnaRectangle.Intersect(run.Scissor, area);
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             _device.ScissorRectangle = scissor;
+            _device.BlendState = run.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
             _effect.Texture = run.Texture;
             // Quads wholly outside the area are left out here rather than clipped by the device:
             // a software rasterizer sets up every triangle it is given, and a small area touches few.
@@ -164,12 +167,14 @@ internal sealed class QuadBatch : IDisposable
         return idx;
     }
 
-    private readonly record struct Run(Texture2D Texture, XnaRectangle Scissor, int FirstQuad, int Quads);
+    private readonly record struct Run(Texture2D Texture, XnaRectangle Scissor, bool Opaque, int FirstQuad, int Quads);
 
     /// <summary>One frame's quads and the runs they fall into; kept between frames for the comparison.</summary>
     private sealed class Recording
     {
         public VertexPositionColorTexture[] Vertices = new VertexPositionColorTexture[MaxQuads * 4];
+        /// <summary>The run each quad belongs to.</summary>
+        public int[] RunOf = new int[MaxQuads];
         public readonly List<Run> Runs = new();
         public int Quads;
         public int Width, Height;
@@ -182,14 +187,16 @@ internal sealed class QuadBatch : IDisposable
             Height = height;
         }
 
-        public void Add(Texture2D texture, XnaRectangle scissor, in VertexPositionColorTexture tl, in VertexPositionColorTexture tr,
+        public void Add(Texture2D texture, XnaRectangle scissor, bool opaque, in VertexPositionColorTexture tl, in VertexPositionColorTexture tr,
             in VertexPositionColorTexture br, in VertexPositionColorTexture bl)
         {
-            if (Runs.Count > 0 && ReferenceEquals(Runs[^1].Texture, texture) && Runs[^1].Scissor == scissor)
+            if (Runs.Count > 0 && ReferenceEquals(Runs[^1].Texture, texture) && Runs[^1].Scissor == scissor && Runs[^1].Opaque == opaque)
                 Runs[^1] = Runs[^1] with { Quads = Runs[^1].Quads + 1 };
             else
-                Runs.Add(new Run(texture, scissor, Quads, 1));
+                Runs.Add(new Run(texture, scissor, opaque, Quads, 1));
             if ((Quads + 1) * 4 > Vertices.Length) Array.Resize(ref Vertices, Vertices.Length * 2);
+            if (Quads + 1 > RunOf.Length) Array.Resize(ref RunOf, RunOf.Length * 2);
+            RunOf[Quads] = Runs.Count - 1;
             int v = Quads * 4;
             Vertices[v] = tl;
             Vertices[v + 1] = tr;
@@ -208,7 +215,8 @@ internal sealed class QuadBatch : IDisposable
 
         public void ChangedAreas(Recording other, XnaRectangle full, List<XnaRectangle> areas)
         {
-            if (!SameShape(other)) { areas.Add(full); return; }
+            if (Width != other.Width || Height != other.Height) { areas.Add(full); return; }
+            if (!SameShape(other)) { ChangedMiddle(other, full, areas); return; }
             var mine = MemoryMarshal.AsBytes(Vertices.AsSpan(0, Quads * 4));
             var theirs = MemoryMarshal.AsBytes(other.Vertices.AsSpan(0, Quads * 4));
             if (mine.SequenceEqual(theirs)) return;
@@ -240,6 +248,65 @@ internal sealed class QuadBatch : IDisposable
             }
         }
 
+        /// <summary>
+        /// Frames of another shape (a label got longer, a gold pop appeared) mostly share their first and last
+        /// quads: a pixel that no quad between those covers, in either frame, is made of the same quads in the
+        /// same order, so only where the quads in between were and are is drawn again.
+        /// </summary>
+        private void ChangedMiddle(Recording other, XnaRectangle full, List<XnaRectangle> areas)
+        {
+            int n = Quads, m = other.Quads;
+            int first = 0;
+            while (first < n && first < m && SameQuad(first, other, first)) first++;
+            int last = 0;
+            while (last < n - first && last < m - first && SameQuad(n - 1 - last, other, m - 1 - last)) last++;
+            int changed = (n - first - last) + (m - first - last);
+            // Past this many the areas would cover most of the frame anyway, and comparing them costs more than drawing.
+            if (changed > MaxChangedQuads) { areas.Add(full); return; }
+            for (int q = first; q < n - last; q++) AddQuadArea(this, q, full, areas);
+            for (int q = first; q < m - last; q++) AddQuadArea(other, q, full, areas);
+            Collapse(areas);
+        }
+
+        private const int MaxChangedQuads = 512;
+
+        private bool SameQuad(int q, Recording other, int o)
+        {
+            var a = Runs[RunOf[q]];
+            var b = other.Runs[other.RunOf[o]];
+            if (!ReferenceEquals(a.Texture, b.Texture) || a.Scissor != b.Scissor || a.Opaque != b.Opaque) return false;
+            return MemoryMarshal.AsBytes(Vertices.AsSpan(q * 4, 4)).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices.AsSpan(o * 4, 4)));
+        }
+
+        private static void AddQuadArea(Recording frame, int q, XnaRectangle full, List<XnaRectangle> areas)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int v = q * 4; v < q * 4 + 4; v++) Include(frame.Vertices[v].Position, ref x0, ref y0, ref x1, ref y1);
+            // A quad shows only inside its clip.
+            var clip = frame.Runs[frame.RunOf[q]].Scissor;
+            var box = XnaRectangle.Intersect(Intersect(full, clip), Margined(x0, y0, x1, y1));
+            if (box.Width > 0 && box.Height > 0) AddArea(areas, box);
+        }
+
+        private static XnaRectangle Intersect(XnaRectangle a, XnaRectangle b) => XnaRectangle.Intersect(a, b);
+
+        // A pixel of margin: a quad edge that falls inside a pixel still tints it.
+        private static XnaRectangle Margined(float x0, float y0, float x1, float y1)
+        {
+            int left = (int)MathF.Floor(x0) - 1, top = (int)MathF.Floor(y0) - 1;
+            int right = (int)MathF.Ceiling(x1) + 1, bottom = (int)MathF.Ceiling(y1) + 1;
+            return new XnaRectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        }
+
+        private static void Collapse(List<XnaRectangle> areas)
+        {
+            if (areas.Count <= MaxAreas) return;
+            var all = areas[0];
+            foreach (var a in areas) all = XnaRectangle.Union(all, a);
+            areas.Clear();
+            areas.Add(all);
+        }
+
         // Separate changes (a dog walking at the top, a button pulsing at the bottom) stay separate;
         // each area costs a pass over the frame's runs, so only a few are kept.
         private const int MaxAreas = 4;
@@ -267,7 +334,7 @@ internal sealed class QuadBatch : IDisposable
             {
                 var a = Runs[i];
                 var b = other.Runs[i];
-                if (!ReferenceEquals(a.Texture, b.Texture) || a.Scissor != b.Scissor || a.Quads != b.Quads) return false;
+                if (!ReferenceEquals(a.Texture, b.Texture) || a.Scissor != b.Scissor || a.Opaque != b.Opaque || a.Quads != b.Quads) return false;
             }
             return true;
         }

@@ -42,6 +42,8 @@ public class MainSceneFrameBenchmarks
         BuyDogManager.Instance!.Init();
         BuyDogManager.Instance.DogPrice = 1234.5;
         PlayDataManager.Instance!.SetGold(1e9);
+        // A signed-in player is always in a city (the first is 1); the travel strip shows its landscape.
+        PlayDataManager.Instance.PlayerData.currentCity = 1;
         // Past the first pops of every dog, so pools and buffers have their steady size.
         _host.RunFor(30f);
     }

@@ -44,6 +44,10 @@ internal static class ShotSupport
         foreach (var (name, r) in atlas.Regions)
             world.Sprites.Add(new Sprite(name, textures[r.Page], new Rect(r.X, r.Y, r.Width, r.Height),
                 new Vector4(r.BorderLeft, r.BorderTop, r.BorderRight, r.BorderBottom)));
+        // Some pictures are not on the atlas: the App paints each when it is first drawn.
+        foreach (var p in OnDemandArt.All())
+            world.Sprites.Add(new Sprite(p.Name, new OnDemandTexture(p.Width, p.Height, () => OnDemandArt.Paint(p.Name).Rgba), new Rect(0, 0, p.Width, p.Height),
+                new Vector4(p.BorderLeft, p.BorderTop, p.BorderRight, p.BorderBottom)));
     }
 
     /// <summary>Distinct colours in a sparse sample: a drawn screen has hundreds, a failed one a handful.</summary>

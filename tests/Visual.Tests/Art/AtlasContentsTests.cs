@@ -26,7 +26,7 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     public void Named_picture_is_in_the_atlas_and_has_something_drawn(string name)
     {
         Assert.True(_atlas.TryGet(name, out _), $"missing {name}");
-        var img = _atlas.Extract(name);
+        var img = _atlas.Picture(name);
         Assert.True(Pixels.OpaqueCount(img) >= img.Width * img.Height / 50, $"{name} is (nearly) empty");
     }
 
@@ -37,20 +37,18 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
         {
             foreach (var name in new[] { $"dog/{level}", $"dog/{level}/plain" })
             {
-                var r = _atlas[name];
-                Assert.Equal((256, 256), (r.Width, r.Height));
-                Assert.True(Pixels.OpaqueCount(_atlas.Extract(name)) > 256 * 256 / 5, $"{name} is (nearly) empty");
+                Assert.Equal((256, 256), _atlas.SizeOf(name));
+                Assert.True(Pixels.OpaqueCount(_atlas.Picture(name)) > 256 * 256 / 5, $"{name} is (nearly) empty");
             }
             for (int f = 0; f < 8; f++)
             {
                 var name = $"dog/{level}/walk/{f}";
-                var r = _atlas[name];
-                Assert.Equal((128, 128), (r.Width, r.Height));
-                Assert.True(Pixels.OpaqueCount(_atlas.Extract(name)) > 128 * 128 / 5, $"{name} is (nearly) empty");
+                Assert.Equal((128, 128), _atlas.SizeOf(name));
+                Assert.True(Pixels.OpaqueCount(_atlas.Picture(name)) > 128 * 128 / 5, $"{name} is (nearly) empty");
             }
         }
-        Assert.False(_atlas.TryGet("dog/47", out _));
-        Assert.False(_atlas.TryGet("dog/0", out _));
+        Assert.False(_atlas.Has("dog/47"));
+        Assert.False(_atlas.Has("dog/0"));
     }
 
     [Fact]
@@ -75,18 +73,18 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     public void The_tip_bubble_is_opaque_and_dark_inside_its_frame_and_its_ring_is_empty_inside()
     {
         // Inside the sliced borders: the part that stretches under the text.
-        var bubble = Pixels.Mean(_atlas.Extract("ui/bubble"), 10, 10, 86, 60);
+        var bubble = Pixels.Mean(_atlas.Picture("ui/bubble"), 10, 10, 86, 60);
         Assert.True(bubble.Coverage > 0.999, $"the bubble lets {1 - bubble.Coverage:P1} of the ground through");
         // White text needs a dark ground: relative luminance well under that of mid grey.
         Assert.True(0.2126 * bubble.R + 0.7152 * bubble.G + 0.0722 * bubble.B < 80, "the bubble is too pale for white text");
-        var inside = Pixels.Mean(_atlas.Extract("ui/ring"), 30, 30, 66, 66);
+        var inside = Pixels.Mean(_atlas.Picture("ui/ring"), 30, 30, 66, 66);
         Assert.True(inside.Coverage < 0.01, "the guide's ring covers its target");
     }
 
     // The left flank of the body: clear of the belly, paws, tail, badge and every neck accessory.
     private (double R, double G, double B) BodyColour(int level)
     {
-        var m = Pixels.Mean(_atlas.Extract($"dog/{level}/plain"), 82, 190, 94, 204);
+        var m = Pixels.Mean(_atlas.Picture($"dog/{level}/plain"), 82, 190, 94, 204);
         Assert.True(m.Coverage > 0.95, $"dog/{level}: the sample patch is not on the body");
         return (m.R, m.G, m.B);
     }
@@ -109,7 +107,7 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     public void No_two_normal_dogs_look_alike()
     {
         var colours = Enumerable.Range(1, 37).Select(BodyColour).ToList();
-        var plain = Enumerable.Range(1, 37).Select(l => _atlas.Extract($"dog/{l}/plain")).ToList();
+        var plain = Enumerable.Range(1, 37).Select(l => _atlas.Picture($"dog/{l}/plain")).ToList();
         for (int a = 0; a < 37; a++)
             for (int b = a + 1; b < 37; b++)
             {
@@ -127,8 +125,8 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     {
         for (int level = 1; level <= 46; level++)
         {
-            var badged = _atlas.Extract($"dog/{level}");
-            var plain = _atlas.Extract($"dog/{level}/plain");
+            var badged = _atlas.Picture($"dog/{level}");
+            var plain = _atlas.Picture($"dog/{level}/plain");
             var m = Pixels.Mean(badged, BadgeX - 16, BadgeY - 16, BadgeX + 16, BadgeY + 16);
             Assert.True(m.Coverage > 0.99, $"dog/{level} has no solid badge");
             Assert.True(Pixels.DiffInCircle(badged, plain, BadgeX, BadgeY, BadgeInner) > 20, $"dog/{level}/plain still shows a badge");
@@ -138,7 +136,7 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     [Fact]
     public void Badges_show_each_normal_level_and_the_same_number_on_every_special_dog()
     {
-        var badge = Enumerable.Range(1, 46).Select(l => _atlas.Extract($"dog/{l}")).ToList();
+        var badge = Enumerable.Range(1, 46).Select(l => _atlas.Picture($"dog/{l}")).ToList();
         // Within a tier the badge colour is shared, so any difference is the number itself.
         for (int level = 1; level < 37; level++)
             Assert.True(Pixels.DiffInCircle(badge[level - 1], badge[level], BadgeX, BadgeY, BadgeInner) > 2,
@@ -151,7 +149,7 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     [Fact]
     public void Special_dogs_differ_from_each_other_and_from_the_top_level()
     {
-        var pictures = Enumerable.Range(37, 10).Select(l => _atlas.Extract($"dog/{l}/plain")).ToList();
+        var pictures = Enumerable.Range(37, 10).Select(l => _atlas.Picture($"dog/{l}/plain")).ToList();
         for (int a = 0; a < pictures.Count; a++)
             for (int b = a + 1; b < pictures.Count; b++)
                 Assert.True(Pixels.MeanDiff(pictures[a], pictures[b]) >= 6, $"dog/{37 + a} and dog/{37 + b} are too alike");
@@ -168,7 +166,7 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
 
         // Stretching repeats the middle column sideways: every row of it must be one colour,
         // or corners, dashes or ornaments would smear when the picture is widened.
-        var img = _atlas.Extract(name);
+        var img = _atlas.Picture(name);
         for (int y = 0; y < img.Height; y++)
         {
             var first = img.GetPixel(r.BorderLeft, y);
@@ -195,7 +193,7 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     public void Street_layers_continue_across_their_left_and_right_edges(string name)
     {
         // Tiled side by side, the last column is followed by the first: they must nearly match.
-        var img = _atlas.Extract(name);
+        var img = _atlas.Picture(name);
         double sum = 0;
         for (int y = 0; y < img.Height; y++)
         {

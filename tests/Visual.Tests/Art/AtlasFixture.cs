@@ -8,6 +8,24 @@ public sealed class AtlasFixture
     public ArtAtlas Atlas { get; } = AtlasBuilder.Build(null);
 }
 
+/// <summary>Pictures by name wherever they live: on the atlas, or painted on demand (each painted once for all tests).</summary>
+internal static class ArtPictures
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ArtImage> Painted = new();
+
+    public static bool Has(this ArtAtlas atlas, string name) => atlas.TryGet(name, out _) || OnDemandArt.Contains(name);
+
+    public static ArtImage Picture(this ArtAtlas atlas, string name) =>
+        atlas.TryGet(name, out _) ? atlas.Extract(name) : Painted.GetOrAdd(name, OnDemandArt.Paint);
+
+    public static (int Width, int Height) SizeOf(this ArtAtlas atlas, string name)
+    {
+        if (atlas.TryGet(name, out var r)) return (r.Width, r.Height);
+        var p = OnDemandArt.All().First(p => p.Name == name);
+        return (p.Width, p.Height);
+    }
+}
+
 [CollectionDefinition(Name)]
 public sealed class AtlasCollection : ICollectionFixture<AtlasFixture>
 {

@@ -9,6 +9,8 @@ public sealed class TravelArtTests(AtlasFixture fixture)
     private readonly ArtAtlas _atlas = fixture.Atlas;
     private static readonly string[] Layers = ["sky", "far", "close", "ground"];
 
+    private ArtImage Layer(int city, string layer) => _atlas.Picture("travel/city/" + city + "/" + layer);
+
     // A layer picture covers its copies' distance (2043, the sky 1943, in layer units) plus 16 units into the next copy, at half size.
     private static double Period(string layer, int width) => (layer == "sky" ? 1943.0 : 2043.0) * width / ((layer == "sky" ? 1943 : 2043) + 16);
 
@@ -24,7 +26,7 @@ public sealed class TravelArtTests(AtlasFixture fixture)
     [MemberData(nameof(CityLayers))]
     public void A_city_layer_repeats_at_its_period_so_two_copies_join_without_a_seam(int city, string layer)
     {
-        var img = _atlas.Extract("travel/city/" + city + "/" + layer);
+        var img = Layer(city, layer);
         int shift = (int)Math.Round(Period(layer, img.Width));
         Assert.InRange(img.Width - shift, 4, 12);
         double sum = 0;
@@ -49,8 +51,8 @@ public sealed class TravelArtTests(AtlasFixture fixture)
             int n = 0;
             foreach (var layer in new[] { "sky", "far", "close" })
             {
-                var x = _atlas.Extract("travel/city/" + a + "/" + layer);
-                var y = _atlas.Extract("travel/city/" + b + "/" + layer);
+                var x = Layer(a, layer);
+                var y = Layer(b, layer);
                 for (int i = 0; i < x.Rgba.Length; i += 4 * 13, n++) sum += Math.Abs(x.Rgba[i] - y.Rgba[i]) + Math.Abs(x.Rgba[i + 1] - y.Rgba[i + 1]) + Math.Abs(x.Rgba[i + 2] - y.Rgba[i + 2]);
             }
             return sum / (n * 3);
@@ -72,7 +74,7 @@ public sealed class TravelArtTests(AtlasFixture fixture)
     public void The_wheel_has_its_box_slots_where_the_plate_turns_to_them(int slot, int angle, bool box)
     {
         // Turned clockwise by the slot's angle, the wheel brings what is drawn that far anticlockwise of the top under the pointer.
-        var img = _atlas.Extract("plate/wheel");
+        var img = _atlas.Picture("plate/wheel");
         double a = (-90 - angle) * Math.PI / 180;
         float cx = img.Width / 2f, cy = img.Height / 2f - 4, r = (img.Width / 2f - 16) * 0.86f * 0.85f;
         // Beside the slot's middle line, clear of the picture and of the label's line.
@@ -92,8 +94,8 @@ public sealed class TravelArtTests(AtlasFixture fixture)
                 if (img.Rgba[i + 3] > 200 && Math.Max(img.Rgba[i], Math.Max(img.Rgba[i + 1], img.Rgba[i + 2])) - Math.Min(img.Rgba[i], Math.Min(img.Rgba[i + 1], img.Rgba[i + 2])) > 60) count++;
             return count;
         }
-        var grey = _atlas.Extract("travel/gift/grey");
-        var colour = _atlas.Extract("travel/gift/color");
+        var grey = _atlas.Picture("travel/gift/grey");
+        var colour = _atlas.Picture("travel/gift/color");
         Assert.Equal(0, Saturated(grey));
         Assert.True(Saturated(colour) > colour.Width * colour.Height / 8);
     }

@@ -20,3 +20,12 @@ public sealed class CjkFactAttribute : FactAttribute
         else if (FontLocator.ListCjk().Count == 0) Skip = "No CJK font installed (apt-get install fonts-wqy-microhei)";
     }
 }
+
+/// <summary>A theory that needs a GL device; skipped, with the reason, when none can be created.</summary>
+public sealed class GpuTheoryAttribute : TheoryAttribute
+{
+    public GpuTheoryAttribute()
+    {
+        if (!RenderThread.Shared.IsAvailable) Skip = RenderThread.Shared.FailureReason;
+    }
+}

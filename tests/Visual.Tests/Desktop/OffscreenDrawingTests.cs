@@ -120,7 +120,9 @@ public class OffscreenDrawingTests
             var g = r.Graphics;
             using var a = g.CreateTexture(1, 1, new byte[] { 1, 2, 3, 255 });
             using var b = g.CreateTexture(1, 1, new byte[] { 3, 2, 1, 255 });
-            int Frame(Action draw) { g.BeginFrame(Color.Black); draw(); g.EndFrame(); return g.LastFrameDrawCalls; }
+            // Each frame on a clear colour of its own is drawn whole, so its calls are its runs' (no redrawn areas).
+            int frames = 0;
+            int Frame(Action draw) { g.BeginFrame(new Color(0, 0, ++frames / 255f)); draw(); g.EndFrame(); return g.LastFrameDrawCalls; }
             return new[]
             {
                 Frame(() => { for (int i = 0; i < 500; i++) g.Rect(i, i, 10, 10, Red); }),

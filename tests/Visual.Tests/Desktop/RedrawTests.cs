@@ -66,4 +66,42 @@ public class RedrawTests
         Assert.Equal(new Rect(0, 0, 720, 1280), cleared.Areas.Single());
         Pixels.AssertColor(cleared.Image.At(300, 600), (128, 128, 128), tolerance: 2, where: "the new clear colour");
     }
+
+    // A frame of another shape: quads inserted, dropped or grown in the middle of the draw order (a gold pop
+    // appears, a label gets a digit) while what is drawn before and after stays. Each is drawn over a full
+    // frame with overlaps, then compared with the same frame drawn whole.
+    public static TheoryData<string> ShapeChanges() => new("inserted", "removed", "grown");
+
+    [GpuTheory]
+    [MemberData(nameof(ShapeChanges))]
+    public void A_frame_of_another_shape_redraws_only_where_its_middle_changed_and_matches_a_whole_redraw(string change)
+    {
+        var green = new Color(0, 1, 0);
+        void Scene(MonoGameGraphics g, bool changed)
+        {
+            g.Rect(0, 0, 720, 1280, new Color(0.9f, 0.9f, 0.8f));
+            g.Rect(50, 50, 200, 200, Red);
+            bool extra = change switch { "inserted" => changed, "removed" => !changed, _ => true };
+            if (extra) g.Rect(100, 600, 40, 40, new Color(0, 0, 1, 0.5f));
+            if (change == "grown" && changed) g.Rect(140, 600, 40, 40, new Color(0, 0, 1, 0.5f));
+            g.Rect(80, 580, 300, 30, green);                     // drawn after, overlapping the change
+            g.Rect(400, 1000, 100, 100, new Color(1, 1, 0, 0.7f));
+        }
+        var (partial, areas, whole) = RenderThread.Shared.Invoke(r =>
+        {
+            var g = r.Graphics;
+            g.BeginFrame(Color.Black); Scene(g, changed: false); g.EndFrame();
+            g.BeginFrame(Color.Black); Scene(g, changed: true); g.EndFrame();
+            var p = g.ReadPixels()!;
+            var a = g.LastChangedArea;
+            // Another clear colour and back again: the same frame, drawn whole.
+            g.BeginFrame(Color.White); Scene(g, changed: true); g.EndFrame();
+            g.BeginFrame(Color.Black); Scene(g, changed: true); g.EndFrame();
+            return (p, a, g.ReadPixels()!);
+        });
+
+        Assert.True(areas.Sum(a => a.Width * a.Height) < 720 * 1280 / 50, $"{change}: redrew {string.Join(", ", areas)}");
+        Assert.All(areas, a => Assert.True(a.Y >= 590 && a.Y + a.Height <= 650, $"{change}: {a} reaches past the change"));
+        Assert.Equal(whole.Rgba, partial.Rgba);
+    }
 }

@@ -28,8 +28,9 @@ internal static class CitySheet
             foreach (var (layer, top) in Layers)
             {
                 string name = "travel/city/" + city + "/" + layer;
-                var r = atlas[name];
-                using var img = SKImage.FromPixelCopy(new SKImageInfo(r.Width, r.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), atlas.Extract(name).Rgba);
+                var layerImage = OnDemandArt.Paint(name);
+                var r = (layerImage.Width, layerImage.Height);
+                using var img = SKImage.FromPixelCopy(new SKImageInfo(r.Width, r.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), layerImage.Rgba);
                 // The picture's repeating part is all but its last 8 pixels.
                 for (float x = x0; x < x0 + StripWidth; x += r.Width - 8)
                     canvas.DrawImage(img, SKRect.Create(x, y0 + top, r.Width, r.Height), sampling);

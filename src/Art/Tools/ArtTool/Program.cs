@@ -36,7 +36,7 @@ if (args.Length >= 2 && args[0] == "--load")
 if (args.Length >= 2 && args[0] == "--sheets")
 {
     Directory.CreateDirectory(args[1]);
-    var atlas = AtlasBuilder.Build(null);
+    var atlas = OnDemandArt.AtlasOfAll();
     Sheets.WriteAll(atlas, args[1]);
     return 0;
 }
@@ -47,7 +47,7 @@ if (args.Length >= 2 && args[0] == "--cities")
 }
 if (args.Length >= 3 && args[0] == "--pick")
 {
-    Sheets.Pick(AtlasBuilder.Build(null), args[1], args[2..]);
+    Sheets.Pick(OnDemandArt.AtlasOfAll(), args[1], args[2..]);
     return 0;
 }
 Console.Error.WriteLine("usage: ArtTool --measure [cacheDir] | --sheets DIR");

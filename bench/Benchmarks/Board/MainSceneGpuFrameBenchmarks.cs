@@ -1,0 +1,143 @@
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using Pawtrek.Art;
+using Pawtrek.Engine;
+using Pawtrek.Engine.Desktop;
+using Pawtrek.Engine.Hosting;
+using Pawtrek.Game.Board;
+using Pawtrek.Game.Record;
+using Pawtrek.Game.Scenes.Main;
+using Pawtrek.Game.UI;
+using SorvikGames.Localization;
+using SorvikGames.Template;
+using SVFramework;
+
+namespace Pawtrek.Benchmarks.Board;
+
+/// <summary>
+/// The main scene with all twelve parks taken, the walk strip scrolling, every dog popping its gold and
+/// the buy button wobbling, drawn by the real MonoGame backend into its offscreen target on Mesa's
+/// software renderer. Each frame waits until the renderer has finished it (glFinish), so the time is
+/// the whole cost of a frame, not only the part spent handing it over.
+/// <see cref="Frame"/> is a frame as the game runs it (only the changed areas are drawn again);
+/// <see cref="WholeFrame"/> draws the whole canvas every time, as after a scene change.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[Config(typeof(DrawCallsConfig))]
+public class MainSceneGpuFrameBenchmarks
+{
+    private OffscreenRenderer _renderer = null!;
+    private HeadlessHost _host = null!;
+    private GlFinish _finish = null!;
+    private static readonly Color[] Clears = [new(0.1f, 0.1f, 0.1f), new(0.1f, 0.1f, 0.11f)];
+    private int _frames;
+    private string? _drawn;
+    private static OffscreenRenderer? SharedRenderer;
+
+    private Action _frame = null!, _wholeFrame = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _frame = DrawFrame;
+        _wholeFrame = DrawWholeFrame;
+        GlThread.Shared.Run(SetUpOnGlThread);
+    }
+
+    private void SetUpOnGlThread()
+    {
+        var root = FindRoot();
+        Log.Output = TextWriter.Null;
+        // The window runs Mesa's rasterizer on one thread (see DesktopHost); the frame is measured the same way.
+        if (SharedRenderer == null && Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null) SetEnv("LP_NUM_THREADS", "1", 0);
+        _renderer = SharedRenderer ??= OffscreenRenderer.Create();
+        _finish = new GlFinish();
+        _host = new HeadlessHost(_renderer.Graphics, Path.Combine(Path.GetTempPath(), "pawtrek-bench-" + Guid.NewGuid().ToString("N")[..8]));
+        var world = _host.World;
+        world.Fonts = _renderer.Graphics;
+        Pawtrek.App.SpriteLoader.Load(AtlasBuilder.Build(Path.Combine(Path.GetTempPath(), "pawtrek-art-cache")), world);
+        world.Resources.RegisterText(LanguageLocalizationManager.ResourceName, File.ReadAllText(Path.Combine(root, "data", "Localization.txt")));
+        LanguageLocalizationManager.Register(world);
+        TemplateService.Reset();
+        TemplateService.Instance.Parse<DogGoldObject>(File.ReadAllBytes(Path.Combine(root, "data", "tables", "DogGold.csv")));
+        TemplateService.Instance.Parse<TravelMapObject>(File.ReadAllBytes(Path.Combine(root, "data", "tables", "TravelMap.csv")));
+        world.SceneManager.Register("MainScene", 1, MainSceneView.Build);
+        world.SceneManager.LoadScene(1);
+        _host.RunFrames(2);
+        GameUiManager.Instance!.Init();
+        var board = DogsManager.instance!;
+        for (int i = 0; i < 12; i++) board.AddDog(1 + i * 3, i);
+        board.ChangeDog(12, false);
+        BuyDogManager.Instance!.Init();
+        BuyDogManager.Instance.DogPrice = 1234.5;
+        PlayDataManager.Instance!.SetGold(1e9);
+        // A signed-in player is always in a city (the first is 1); the travel strip shows its landscape.
+        PlayDataManager.Instance.PlayerData.currentCity = 1;
+        // Past the first pops of every dog, so pools, glyph pages and buffers have their steady size.
+        _host.RunFor(30f);
+        _finish.Run();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => GlThread.Shared.Run(() =>
+    {
+        if (_drawn != null) DrawCallsConfig.Record(nameof(MainSceneGpuFrameBenchmarks), _drawn, _renderer.Graphics.LastFrameDrawCalls);
+        _host.Dispose();
+        // The renderer stays: MonoGame makes one device per thread and process, and the next benchmark draws on it.
+    });
+
+    /// <summary>The cost of handing a frame to the GL thread and back, in the figures of the two below.</summary>
+    [Benchmark]
+    public void HandOver() => GlThread.Shared.Run(Nothing);
+
+    [Benchmark(Baseline = true)]
+    public void Frame() => GlThread.Shared.Run(_frame);
+
+    [Benchmark]
+    public void WholeFrame() => GlThread.Shared.Run(_wholeFrame);
+
+    private static readonly Action Nothing = () => { };
+
+    private void DrawFrame()
+    {
+        _drawn = nameof(Frame);
+        _host.Step();
+        _finish.Run();
+    }
+
+    private void DrawWholeFrame()
+    {
+        _drawn = nameof(WholeFrame);
+        // A frame on another clear colour cannot reuse anything of the last one.
+        _host.ClearColor = Clears[_frames++ & 1];
+        _host.Step();
+        _finish.Run();
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Pawtrek.sln"))) return dir.FullName;
+        throw new InvalidOperationException("run the benchmarks from inside the repository");
+    }
+
+    /// <summary>glFinish of the current context, found through the SDL that MonoGame loaded.</summary>
+    private sealed unsafe class GlFinish
+    {
+        private readonly delegate* unmanaged<void> _finish;
+
+        public GlFinish()
+        {
+            var sdl = NativeLibrary.Load(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"));
+            var getProc = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(sdl, "SDL_GL_GetProcAddress");
+            fixed (byte* name = "glFinish"u8) _finish = (delegate* unmanaged<void>)getProc(name);
+            if (_finish == null) throw new InvalidOperationException("no glFinish in this GL context");
+        }
+
+        public void Run() => _finish();
+    }
+}
