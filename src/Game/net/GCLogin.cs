@@ -1,3 +1,4 @@
+using Pawtrek.Engine;
 using System.Globalization;
 using Pawtrek.Game.Json;
 
@@ -80,9 +81,10 @@ public class GCLogin : GCData
     [NonSerialized] public double fakerAddMoney;
 
     /// <summary>Raised after the gold changes here; the player record listens.</summary>
-    public static Action? onCoinChange;
+    public static Action? onCoinChange { get => _onCoinChange.Value; set => _onCoinChange.Value = value; }
     /// <summary>Raised after the cash changes here; the player record listens.</summary>
-    public static Action? onMoneyChange;
+    public static Action? onMoneyChange { get => _onMoneyChange.Value; set => _onMoneyChange.Value = value; }
+    private static readonly WorldLocal<Action?> _onCoinChange = new(static () => null), _onMoneyChange = new(static () => null);
 
     /// <summary>The time left of the ad cool-down as "hh:mm:ss", or "" once it has passed.</summary>
     public string GetADCountDown()

@@ -5,6 +5,9 @@ namespace Pawtrek.Tests.Net;
 
 public sealed class JsonMapperTests
 {
+    // Requests, answers and formatting read the state of a running game: each test has a game of its own.
+    public JsonMapperTests() => _ = new Pawtrek.Engine.World();
+
     [Fact]
     public void Requests_write_the_id_first_then_their_own_fields_in_order_without_route_or_kind()
     {

@@ -2,6 +2,9 @@ namespace Pawtrek.Tests.Net;
 
 public sealed class LoginAnswerTests
 {
+    // Requests, answers and formatting read the state of a running game: each test has a game of its own.
+    public LoginAnswerTests() => _ = new Pawtrek.Engine.World();
+
     [Fact]
     public void A_settled_balance_keeps_the_dividend_cash_counted_up_on_the_client()
     {

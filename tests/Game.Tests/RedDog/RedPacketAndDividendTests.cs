@@ -115,10 +115,16 @@ public sealed class RedPacketAndDividendTests
     }
 
     /// <summary>A dog handed out 300 s before this session's log-in, with 300 s of its ten minutes left.</summary>
-    private static async Task<(BoardGame, ServerClock)> HalfRunDogAsync()
+    private static Task<(BoardGame, ServerClock)> HalfRunDogAsync()
     {
         var clock = new ServerClock();
-        var g = await BoardGame.StartAsync([2, 2], gold: 1000, serverClock: clock);
+        // Started outside the awaits below, so the game is this test's current one.
+        return HalfRunAsync(BoardGame.StartAsync([2, 2], gold: 1000, serverClock: clock), clock);
+    }
+
+    private static async Task<(BoardGame, ServerClock)> HalfRunAsync(Task<BoardGame> starting, ServerClock clock)
+    {
+        var g = await starting;
         Assert.Equal(DogsManager.FIRST_RED_PACKET, RedDogServer.Merge(g, 2, 2).redType);
         // Setting the board sets the cash to 0 too, so the dog's cash is all the balance holds.
         g.SetBoard([3, 7, 7], gold: 1000);

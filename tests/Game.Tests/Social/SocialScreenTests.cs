@@ -287,10 +287,9 @@ public sealed class SocialScreenTests
     [InlineData(true, 86_400_000L, "1970-01-02 00:00:00")]
     public void Server_times_read_on_the_editions_clock(bool abroad, long ms, string shown)
     {
-        bool was = GlobalConfig.isAbroad;
+        _ = new Pawtrek.Engine.World(); // an edition of its own
         GlobalConfig.isAbroad = abroad;
-        try { Assert.Equal(shown, MessageCenterPage.ConvertTimeMillis(ms).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)); }
-        finally { GlobalConfig.isAbroad = was; }
+        Assert.Equal(shown, MessageCenterPage.ConvertTimeMillis(ms).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static string LanguageText(string key) => SorvikGames.Localization.LanguageLocalizationManager.GetString(key);

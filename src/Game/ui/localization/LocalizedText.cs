@@ -14,7 +14,8 @@ public sealed class LocalizedText : Component
     public ColorRange colorRange = new(Color.White, Color.White);
 
     /// <summary>Random source of <see cref="randomColor"/>; tests fix it.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng { get => _rng.Value; set => _rng.Value = value; }
+    private static readonly WorldLocal<Random> _rng = new(static () => new());
 
     protected override void Start()
     {
