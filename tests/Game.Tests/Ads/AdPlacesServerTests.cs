@@ -129,7 +129,8 @@ public sealed class AdPlacesServerTests : IDisposable
         _w.Game.PumpFor(1.0);
 
         Assert.Null(MaxSdk.Overlay);
-        Assert.Equal(goldBefore, ServerGold());
+        // Any request meanwhile settles the board's production, so "nothing paid" is within a few seconds of it.
+        Assert.InRange(ServerGold(), goldBefore, goldBefore + FewSecondsOfProduction);
         Assert.Equal(0, Confirmations());
         Assert.Equal(leftBefore, Record.todaySurplusAdNum);
     }
@@ -145,7 +146,7 @@ public sealed class AdPlacesServerTests : IDisposable
 
         Assert.Null(MaxSdk.Overlay);
         Assert.Contains(StartupWorld.L(PlayAdManager.NoAdTip), TipsManager.Instance!._tips!.Content);
-        Assert.Equal(goldBefore, ServerGold());
+        Assert.InRange(ServerGold(), goldBefore, goldBefore + FewSecondsOfProduction);
         Assert.Equal(0, Confirmations());
     }
 

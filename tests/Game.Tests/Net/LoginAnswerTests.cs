@@ -10,16 +10,12 @@ public sealed class LoginAnswerTests
     {
         int raised = 0;
         GCLogin.onMoneyChange = () => raised++;
-        try
-        {
-            var login = new GCLogin { fakerAddMoney = 0.0123 };
-            login.SetCurrMoney(2.5);
-            Assert.Equal(2.5123, login.currentMoney, 10);
-            login.AddCurrMoney(0.5);
-            Assert.Equal(3.0123, login.currentMoney, 10);
-            Assert.Equal(2, raised);
-        }
-        finally { GCLogin.onMoneyChange = null; }
+        var login = new GCLogin { fakerAddMoney = 0.0123 };
+        login.SetCurrMoney(2.5);
+        Assert.Equal(2.5123, login.currentMoney, 10);
+        login.AddCurrMoney(0.5);
+        Assert.Equal(3.0123, login.currentMoney, 10);
+        Assert.Equal(2, raised);
     }
 
     [Theory]
@@ -55,13 +51,9 @@ public sealed class LoginAnswerTests
     {
         int raised = 0;
         GCLogin.onCoinChange = () => raised++;
-        try
-        {
-            var login = new GCLogin { currentGold = 1000 };
-            login.SubCurrGold(250);
-            Assert.Equal(750, login.currentGold);
-            Assert.Equal(1, raised);
-        }
-        finally { GCLogin.onCoinChange = null; }
+        var login = new GCLogin { currentGold = 1000 };
+        login.SubCurrGold(250);
+        Assert.Equal(750, login.currentGold);
+        Assert.Equal(1, raised);
     }
 }
