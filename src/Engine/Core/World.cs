@@ -70,16 +70,6 @@ public sealed class World
         return (T)_services.GetOrAdd(typeof(T), static (_, arg) => arg.create(arg.world), (create, world: this));
     }
 
-    /// <summary>This world's instance of <typeparamref name="T"/> if one was made or set.</summary>
-    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var found) ? (T)found : null;
-
-    /// <summary>Sets (or with null forgets) this world's instance of <typeparamref name="T"/>.</summary>
-    public void SetService<T>(T? service) where T : class
-    {
-        if (service == null) _services.TryRemove(typeof(T), out _);
-        else _services[typeof(T)] = service;
-    }
-
     public FrameTime Time { get; }
     /// <summary>The game's wall clock (dates, countdowns against the server, time-outs); a test host may stand it still.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;

@@ -130,9 +130,6 @@ public sealed class AdManager : SingletonComponent<AdManager>
 
     public void preloadInterstitialAd() => StartRoutine(PreloadLoop("preload Interstitial video!", () => DoPreloadInterstitial(false)));
 
-    // Offered for completeness; nothing starts it.
-    public void preloadBannerAd() => StartRoutine(PreloadLoop("Preload Banner Ad", () => adAdapterInstance?.showBannerAd(0, 0, false, null)));
-
     public void preloadAd(bool ignoreReady)
     {
         if (adAdapterInstance == null || gameConfig == null || !gameConfig.shouldOpenADManualLoad()) return;

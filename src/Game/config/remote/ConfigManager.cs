@@ -63,11 +63,6 @@ public sealed class ConfigManager<T> where T : DefaultGameConfig, new()
     /// <summary>The chosen entry; before one is chosen, a fresh record of defaults on every call.</summary>
     public T GetConfig() => config ?? new T();
 
-    public void AddConfigLoadedListener(Action<T> handler) => OnConfigLoadedEvent += handler;
-    public void RemoveConfigLoadedListener(Action<T> handler) => OnConfigLoadedEvent -= handler;
-    public void AddConfigFailedListener(Action handler) => onConfigFailedEvent += handler;
-    public void RemoveConfigFailedListener(Action handler) => onConfigFailedEvent -= handler;
-
     public string DocumentUrl()
     {
         var version = World.HasCurrent ? World.Current.Environment.AppVersion : "";
