@@ -1,3 +1,4 @@
+using Pawtrek.Engine;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -27,7 +28,7 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
-    private readonly ConcurrentDictionary<Type, object> _services = new();
+    // Each WorldLocal's copy for this world, so everything a running game keeps goes when its world goes.
     internal readonly ConcurrentDictionary<object, object> Locals = new(ReferenceEqualityComparer.Instance);
     private readonly Scene _persistent;
     private readonly List<Scene> _scenes = new();
@@ -56,19 +57,6 @@ public sealed class World
     public static World? CurrentOrNull => _current.Value;
     /// <summary>Makes this the current world of the calling flow and its thread the main thread.</summary>
     public void MakeCurrent() { _current.Value = this; _mainThreadId = System.Environment.CurrentManagedThreadId; }
-
-    /// <summary>
-    /// This world's own instance of <typeparamref name="T"/>, made on first use: the game keeps its managers'
-    /// state here, so everything a running game holds goes when its world goes.
-    /// </summary>
-    public T Service<T>() where T : class, new() => (T)_services.GetOrAdd(typeof(T), static _ => new T());
-
-    /// <summary>This world's instance of <typeparamref name="T"/>, made by <paramref name="create"/> on first use.</summary>
-    public T Service<T>(Func<World, T> create) where T : class
-    {
-        if (_services.TryGetValue(typeof(T), out var found)) return (T)found;
-        return (T)_services.GetOrAdd(typeof(T), static (_, arg) => arg.create(arg.world), (create, world: this));
-    }
 
     public FrameTime Time { get; }
     /// <summary>The game's wall clock (dates, countdowns against the server, time-outs); a test host may stand it still.</summary>

@@ -29,7 +29,8 @@ public static class NetworkManager
         public readonly Random Rng = new();
     }
 
-    private static Transport Current => World.Current.Service<Transport>();
+    private static readonly WorldLocal<Transport> _transport = new(static () => new());
+    private static Transport Current => _transport.Value;
 
     public static List<string> PvpUrls { get => Current.PvpUrls; set => Current.PvpUrls = value; }
     public static string PvpUrl { get => Current.PvpUrl; set => Current.PvpUrl = value; }
@@ -71,7 +72,7 @@ public static class NetworkManager
         Log.Info("<color=#44FF00>发送" + type + SecretMask.Mask(json) + "</color>");
         // The answer goes back to the game that asked, whichever game is current when it arrives.
         var world = World.Current;
-        var net = world.Service<Transport>();
+        var net = _transport.For(world);
         net.RequestSent?.Invoke(type, json);
         var text = Encoding.UTF8.GetBytes(json);
         int n = text.Length;

@@ -8,9 +8,10 @@ namespace SorvikGames.Singleton;
 /// </summary>
 internal sealed class InstanceSlot<T> where T : Component
 {
+    private static readonly WorldLocal<InstanceSlot<T>> Slots = new(static () => new());
     private T? _value;
 
-    public static InstanceSlot<T>? Of(World? world) => world?.Service<InstanceSlot<T>>();
+    public static InstanceSlot<T>? Of(World? world) => world == null ? null : Slots.For(world);
 
     /// <summary>The instance, unless it was destroyed since.</summary>
     public T? Value

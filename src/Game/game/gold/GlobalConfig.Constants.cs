@@ -38,11 +38,6 @@ public static partial class GlobalConfig
     public const float GroundMoveSpeed = 3.0f;
 
     /// <summary>The abroad edition (Facebook, PayPal, English and Portuguese); false is the domestic one.</summary>
-    public static bool isAbroad
-    {
-        get => World.Current.Service<EditionState>().IsAbroad;
-        set => World.Current.Service<EditionState>().IsAbroad = value;
-    }
-
-    private sealed class EditionState { public bool IsAbroad = true; }
+    public static bool isAbroad { get => _isAbroad.Value; set => _isAbroad.Value = value; }
+    private static readonly WorldLocal<bool> _isAbroad = new(static () => true);
 }

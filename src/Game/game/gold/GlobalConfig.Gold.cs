@@ -15,14 +15,10 @@ public static partial class GlobalConfig
 {
     public static readonly string[] units = ["", "k", "m", "b", "t", "aa", "ab", "ac", "ad", "ae", "af"];
 
-    private sealed class GoldState { public string Unit = ""; }
+    private static readonly WorldLocal<string> _unit = new(static () => "");
 
     /// <summary>The suffix chosen by the current game's last <see cref="GoldAnalysis"/>.</summary>
-    public static string unit
-    {
-        get => World.Current.Service<GoldState>().Unit;
-        set => World.Current.Service<GoldState>().Unit = value;
-    }
+    public static string unit { get => _unit.Value; set => _unit.Value = value; }
 
     // One builder per routine and thread: two games formatting at once on their own threads never share one mid-use.
     [ThreadStatic] private static StringBuilder? _goldTextSb;
