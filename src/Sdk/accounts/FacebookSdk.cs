@@ -131,5 +131,4 @@ public static class FacebookSdk
             _ => new FacebookResult { Error = "The request failed" },
         }));
     }
-
 }
