@@ -203,8 +203,9 @@ public sealed class RedPacketAndDividendTests
         Assert.True(g.Game.PumpUntil(() => dog.currCountState == CountState.couting && g.Sent("GCGetRedReward").Count == 1));
         Assert.Equal(300, dog.Count);
         Assert.Equal(6, dog.Money, 9);
-        // The recount starts from the server's balance: nothing of the first count is counted twice.
-        Assert.Equal(3, g.Login.currentMoney, 9);
+        // The recount starts from the server's balance: nothing of the first count is counted twice. The new
+        // count may have taken a step or two (0.001 each) by the time the pump looks.
+        Assert.InRange(g.Login.currentMoney, 3, 3.01);
 
         clock.Advance(TimeSpan.FromSeconds(300));
         // The request goes again while the first is still out, as the 5-s retry sends it.
