@@ -11,11 +11,8 @@ public static class GameBootstrap
     public const string LoginScene = "LoginScene";
     public const string MainScene = "MainScene";
 
-    public static GameStartup? Startup { get; private set; }
-
     public static void Install(World world, GameStartup startup)
     {
-        Startup = startup;
         LanguageLocalizationManager.Register(world);
         StartupInstaller.Install(world, startup);
         world.SceneManager.Register(LoginScene, 0, scene =>

@@ -1,3 +1,2 @@
-// Each test here runs whole game processes; side by side they compete for the machine and the
-// timing of the killed-client test stops meaning what it says.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs game processes of its own, so they run side by side; the two whose meaning depends on
+// having the machine (or the display) to themselves are in the RunsAlone collection.

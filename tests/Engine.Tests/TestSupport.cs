@@ -28,16 +28,34 @@ public class Probe : Component
     protected override void OnDestroy() => Add("OnDestroy");
 }
 
-/// <summary>Captures log lines while alive.</summary>
+/// <summary>
+/// Captures the log lines of the test that made it while alive: those written by its flow and the work that
+/// flow started, not those of tests running beside it.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
+    private static readonly AsyncLocal<LogCapture?> Innermost = new();
     public readonly List<(LogType Type, string Message)> Lines = new();
     private readonly object _gate = new();
+    private readonly LogCapture? _outer;
 
-    public LogCapture() => Pawtrek.Engine.Log.MessageReceived += OnMessage;
+    public LogCapture()
+    {
+        _outer = Innermost.Value;
+        Innermost.Value = this;
+        Pawtrek.Engine.Log.MessageReceived += OnMessage;
+    }
+
+    private bool IsInFlow()
+    {
+        for (var c = Innermost.Value; c != null; c = c._outer)
+            if (c == this) return true;
+        return false;
+    }
 
     private void OnMessage(LogType type, string message, string stack)
     {
+        if (!IsInFlow()) return;
         lock (_gate) Lines.Add((type, message));
     }
 

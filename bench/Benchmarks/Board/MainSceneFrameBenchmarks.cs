@@ -29,7 +29,6 @@ public class MainSceneFrameBenchmarks
         Log.Output = TextWriter.Null;
         world.Resources.RegisterText(LanguageLocalizationManager.ResourceName, File.ReadAllText(Path.Combine(root, "data", "Localization.txt")));
         LanguageLocalizationManager.Register(world);
-        TemplateService.Reset();
         TemplateService.Instance.Parse<DogGoldObject>(File.ReadAllBytes(Path.Combine(root, "data", "tables", "DogGold.csv")));
         TemplateService.Instance.Parse<TravelMapObject>(File.ReadAllBytes(Path.Combine(root, "data", "tables", "TravelMap.csv")));
         world.SceneManager.Register("MainScene", 1, MainSceneView.Build);

@@ -21,7 +21,7 @@ public class NetBenchmarks
     {
         // The game logs every answer; the lines are formatted as in play but written nowhere.
         Log.Output = TextWriter.Null;
-        NetworkManager.Reset();
+        _ = new World(); // the transport belongs to a game: this one, with no handlers yet
         NetworkManager.AddMessageEvent(MessageType.GCMergeDog, _ => _handled++);
         var body = Encoding.UTF8.GetBytes("{\"result\":true,\"totalMergeCount\":120,\"totalProgress\":0.37,\"nextPrice\":3.3E+10,\"maxDogLevel\":21,"
             + "\"timeDivideInfo\":\"\",\"currentMoney\":1.75,\"rareDogLevel\":0,\"accord\":true,\"dogList\":\"[1,2,3]\",\"redType\":-1,"

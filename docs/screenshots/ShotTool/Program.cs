@@ -81,7 +81,6 @@ void Shoot(string lang, string name, Action<World> open, Action<World> after)
         world.Resources.RegisterText(LanguageLocalizationManager.ResourceName, table);
         SpriteLoader.Load(atlas, world);
         LanguageLocalizationManager.Register(world);
-        TemplateService.Reset();
         open(world);
         host.RunFor(0.5f);
         after(world);
@@ -90,7 +89,6 @@ void Shoot(string lang, string name, Action<World> open, Action<World> after)
         var error = Screenshots.Save(world, file);
         Console.WriteLine(error ?? file);
     }
-    CurrentLogin.Source = static () => null;
     try { Directory.Delete(data, recursive: true); } catch (IOException) { }
 }
 

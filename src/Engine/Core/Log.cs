@@ -4,7 +4,8 @@ public enum LogType { Info, Warning, Error, Exception }
 
 /// <summary>
 /// The engine's log. Thread-safe: worker threads may log. Subscribers get (type, message, stack trace)
-/// on the calling thread; a failing subscriber never breaks the caller.
+/// on the calling thread; a failing subscriber never breaks the caller. The console and these subscribers
+/// are the process's; a listener for one game's lines only subscribes to its <see cref="World.LogReceived"/>.
 /// </summary>
 public static class Log
 {
@@ -36,7 +37,9 @@ public static class Log
 
     private static void Write(LogType type, string message, string stackTrace, bool keyEvent)
     {
-        bool toConsole = type >= LogType.Error || (Enabled && (type >= MinimumLevel || keyEvent));
+        var world = World.CurrentOrNull;
+        bool enabled = Enabled && (world == null || world.LogEnabled);
+        bool toConsole = type >= LogType.Error || (enabled && (type >= MinimumLevel || keyEvent));
         bool toListeners = toConsole || type >= LogType.Warning || keyEvent;
         if (!toListeners) return;
         Action<LogType, string, string>? listeners;
@@ -50,6 +53,12 @@ public static class Log
                 catch (ObjectDisposedException) { }
             }
         }
+        Tell(listeners, type, message, stackTrace);
+        Tell(world?.LogListeners, type, message, stackTrace);
+    }
+
+    private static void Tell(Action<LogType, string, string>? listeners, LogType type, string message, string stackTrace)
+    {
         if (listeners == null) return;
         foreach (var d in listeners.GetInvocationList())
         {

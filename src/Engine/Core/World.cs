@@ -1,3 +1,4 @@
+using Pawtrek.Engine;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -11,7 +12,10 @@ namespace Pawtrek.Engine;
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
+    // The world of the running flow: set by the thread that builds or ticks a world and carried into the
+    // work that flow starts (thread-pool items, timers, awaits), so two games in one process never see
+    // each other's world. Work a world posts to itself runs inside its Tick, where it is current again.
+    private static readonly AsyncLocal<World?> _current = new();
     private static readonly ConcurrentDictionary<Type, ComponentHooks> HookCache = new();
 
     private readonly List<Component> _updates = new();
@@ -24,6 +28,8 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    // Each WorldLocal's copy for this world, so everything a running game keeps goes when its world goes.
+    internal readonly ConcurrentDictionary<object, object> Locals = new(ReferenceEqualityComparer.Instance);
     private readonly Scene _persistent;
     private readonly List<Scene> _scenes = new();
     private int _mainThreadId;
@@ -38,13 +44,19 @@ public sealed class World
         ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
         _scenes.Add(ActiveScene);
         _mainThreadId = System.Environment.CurrentManagedThreadId;
-        _current = this;
+        _current.Value = this;
     }
 
-    /// <summary>The world that objects created with <c>new GameObject(...)</c> join: the last one created or made current.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No engine world exists");
-    public static bool HasCurrent => _current != null;
-    public void MakeCurrent() { _current = this; _mainThreadId = System.Environment.CurrentManagedThreadId; }
+    /// <summary>
+    /// The world that objects created with <c>new GameObject(...)</c> join: the one this flow last built,
+    /// made current or ticked. Another thread's world is never seen here.
+    /// </summary>
+    public static World Current => _current.Value ?? throw new InvalidOperationException("No engine world is current here");
+    public static bool HasCurrent => _current.Value != null;
+    /// <summary>The current world, or null where none is.</summary>
+    public static World? CurrentOrNull => _current.Value;
+    /// <summary>Makes this the current world of the calling flow and its thread the main thread.</summary>
+    public void MakeCurrent() { _current.Value = this; _mainThreadId = System.Environment.CurrentManagedThreadId; }
 
     public FrameTime Time { get; }
     /// <summary>The game's wall clock (dates, countdowns against the server, time-outs); a test host may stand it still.</summary>
@@ -97,6 +109,19 @@ public sealed class World
     public event Action? DrawPhase;
     /// <summary>Runs after end-of-frame waits: scene activation and similar bookkeeping.</summary>
     public event Action? FrameEnd;
+    /// <summary>
+    /// Log lines written while this world is current (its frames, the work it started), as (type, message,
+    /// stack trace), on the writing thread; unlike the process-wide log it hears nothing of another game.
+    /// </summary>
+    public event Action<LogType, string, string>? LogReceived;
+
+    internal Action<LogType, string, string>? LogListeners => LogReceived;
+
+    /// <summary>
+    /// This game's debug-log switch: off silences its lines below errors on the console and for subscribers,
+    /// as <see cref="Log.Enabled"/> does for the process; another game's lines are not affected.
+    /// </summary>
+    public bool LogEnabled { get; set; } = true;
 
     public bool IsMainThread => System.Environment.CurrentManagedThreadId == _mainThreadId;
 
@@ -108,6 +133,10 @@ public sealed class World
     {
         if (_inTick) throw new InvalidOperationException("Tick is not re-entrant");
         _inTick = true;
+        // Whoever runs the frames is the game's main thread, and during a frame this game is the current
+        // one; a caller that ticks several games finds its own current game unchanged afterwards.
+        var outer = Enter();
+        _mainThreadId = System.Environment.CurrentManagedThreadId;
         try
         {
             Time.Advance(realDelta);
@@ -126,7 +155,24 @@ public sealed class World
             RunDestroys();
             Safe(FrameEnd, "frame end");
         }
-        finally { _inTick = false; }
+        finally
+        {
+            _inTick = false;
+            Leave(outer);
+        }
+    }
+
+    // The host's calls into a game (a frame, focus, quit) run with that game current and leave the caller's as it was.
+    private World? Enter()
+    {
+        var outer = _current.Value;
+        if (outer != this) _current.Value = this;
+        return outer;
+    }
+
+    private void Leave(World? outer)
+    {
+        if (outer != this) _current.Value = outer;
     }
 
     private readonly Dictionary<List<Component>, List<Component>> _snapshots = new(ReferenceEqualityComparer.Instance);
@@ -257,8 +303,13 @@ public sealed class World
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
-        foreach (var c in Snapshot(_lifecycle))
-            if ((c.Hooks & ComponentHooks.Focus) != 0 && c.IsActiveAndEnabled) Call(c, x => x.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+        var outer = Enter();
+        try
+        {
+            foreach (var c in Snapshot(_lifecycle))
+                if ((c.Hooks & ComponentHooks.Focus) != 0 && c.IsActiveAndEnabled) Call(c, x => x.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+        }
+        finally { Leave(outer); }
     }
 
     /// <summary>Tells every component that the application quits; the host stops after this.</summary>
@@ -266,8 +317,13 @@ public sealed class World
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        foreach (var c in Snapshot(_lifecycle))
-            if ((c.Hooks & ComponentHooks.Quit) != 0 && c.IsActiveAndEnabled) Call(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+        var outer = Enter();
+        try
+        {
+            foreach (var c in Snapshot(_lifecycle))
+                if ((c.Hooks & ComponentHooks.Quit) != 0 && c.IsActiveAndEnabled) Call(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+        }
+        finally { Leave(outer); }
     }
 
     // ----- roots and scenes -----

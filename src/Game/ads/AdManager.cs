@@ -18,7 +18,8 @@ public sealed class AdManager : SingletonComponent<AdManager>
     public const string RewardShowCountKey = "RewardShowCount";
 
     /// <summary>The built-in configuration's first ad network, for the start before any configuration is stored.</summary>
-    public static Func<AdConfig?>? LocalAdConfigSource { get; set; } = GameConfigHelper.GetLocalAdConfig;
+    public static Func<AdConfig?>? LocalAdConfigSource { get => _localAdConfigSource.Value; set => _localAdConfigSource.Value = value; }
+    private static readonly WorldLocal<Func<AdConfig?>?> _localAdConfigSource = new(static () => GameConfigHelper.GetLocalAdConfig);
 
     public IAdAdapter? adAdapterInstance;
     public IGameConfig? gameConfig;
@@ -128,9 +129,6 @@ public sealed class AdManager : SingletonComponent<AdManager>
     public void preloadRewardAd() => StartRoutine(PreloadLoop("preload reward video!", () => DoPreloadReward(false)));
 
     public void preloadInterstitialAd() => StartRoutine(PreloadLoop("preload Interstitial video!", () => DoPreloadInterstitial(false)));
-
-    // Offered for completeness; nothing starts it.
-    public void preloadBannerAd() => StartRoutine(PreloadLoop("Preload Banner Ad", () => adAdapterInstance?.showBannerAd(0, 0, false, null)));
 
     public void preloadAd(bool ignoreReady)
     {

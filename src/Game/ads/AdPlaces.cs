@@ -20,12 +20,6 @@ public static class AdPlaces
         };
     }
 
-    public static void Disconnect()
-    {
-        GameUiManager.RewardAdForOffLineDouble = null;
-        BuyDogManager.PlayRewardAd = null;
-    }
-
     private static void Play(AdTag tag, Action paid)
     {
         var entry = PlayAdManager.Instance;

@@ -9,8 +9,11 @@ namespace SorvikGames.ad;
 /// </summary>
 public static class AdTracking
 {
-    public static Action<string, Dictionary<string, string>?>? Hub { get; set; } = ToTrackingHub;
-    public static Action<string, Dictionary<string, string>?>? OwnTracker { get; set; } = ToOwnTracker;
+    private static readonly WorldLocal<Action<string, Dictionary<string, string>?>?> _hub = new(static () => ToTrackingHub);
+    private static readonly WorldLocal<Action<string, Dictionary<string, string>?>?> _ownTracker = new(static () => ToOwnTracker);
+
+    public static Action<string, Dictionary<string, string>?>? Hub { get => _hub.Value; set => _hub.Value = value; }
+    public static Action<string, Dictionary<string, string>?>? OwnTracker { get => _ownTracker.Value; set => _ownTracker.Value = value; }
 
     public static void Track(string eventName, Dictionary<string, string>? parameters = null) => Send(Hub, eventName, parameters);
 

@@ -16,27 +16,26 @@ public sealed class RewardAdCloseHandler
     public const string TrackingRegisterKey = "TrackingRegister";
     public const string TrackIOInitKey = "TrackIOInit";
 
-    private static RewardAdCloseHandler? _instance;
-    private static bool trackingIOIsInit;
+    private static readonly WorldLocal<RewardAdCloseHandler> _instance = new(static () => new());
+    private static readonly WorldLocal<Action?> _trackingRegister = new(static () => static () => DataTrackingManager.Instance?.trackingRegister());
+    private static readonly WorldLocal<Action?> _trackingIOManualInit = new(static () => static () => DataTrackingManager.Instance?.trackingIOManualInit());
+    private static readonly WorldLocal<Action<string>?> _nativeTip = new(static () => static text => GamePlugin.ShowTips(text, 0));
+    private static readonly WorldLocal<Func<bool>> _trackingIOManualInitEnabled = new(static () => static () => AppConfig.Instance.trackingIOManualInit);
 
-    public static RewardAdCloseHandler Instance => _instance ??= new RewardAdCloseHandler();
+    /// <summary>The current game's counter; it also knows whether this run's attribution start was made.</summary>
+    public static RewardAdCloseHandler Instance => _instance.Value;
 
     // The hub's two one-time calls and the platform's native tip; tests put recorders in their place.
-    public static Action? TrackingRegister { get; set; } = static () => DataTrackingManager.Instance?.trackingRegister();
-    public static Action? TrackingIOManualInit { get; set; } = static () => DataTrackingManager.Instance?.trackingIOManualInit();
-    public static Action<string>? NativeTip { get; set; } = static text => GamePlugin.ShowTips(text, 0);
+    public static Action? TrackingRegister { get => _trackingRegister.Value; set => _trackingRegister.Value = value; }
+    public static Action? TrackingIOManualInit { get => _trackingIOManualInit.Value; set => _trackingIOManualInit.Value = value; }
+    public static Action<string>? NativeTip { get => _nativeTip.Value; set => _nativeTip.Value = value; }
     /// <summary>The application configuration's switch for starting attribution by hand.</summary>
-    public static Func<bool> TrackingIOManualInitEnabled { get; set; } = static () => AppConfig.Instance.trackingIOManualInit;
+    public static Func<bool> TrackingIOManualInitEnabled { get => _trackingIOManualInitEnabled.Value; set => _trackingIOManualInitEnabled.Value = value; }
+
+    private bool trackingIOIsInit;
 
     public IGameConfig? gameConfig;
     public int OpenRewardAdTimes;
-
-    /// <summary>Forgets the instance and the run's attribution start; for a fresh run in the same process.</summary>
-    public static void Reset()
-    {
-        _instance = null;
-        trackingIOIsInit = false;
-    }
 
     /// <summary>The start-up step: the attribution start earned in an earlier run is made again in this one.</summary>
     public void DoSomething()
@@ -90,7 +89,7 @@ public sealed class RewardAdCloseHandler
         if (OpenRewardAdTimes >= gameConfig.getTrackIOInit() && PlayerPrefs.GetInt(TrackIOInitKey, 0) != 1) trackingIOInit();
     }
 
-    private static void trackingIOInit()
+    private void trackingIOInit()
     {
         if (trackingIOIsInit) return;
         trackingIOIsInit = true;

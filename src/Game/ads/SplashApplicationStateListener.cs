@@ -13,7 +13,7 @@ public sealed class SplashApplicationStateListener : IApplicationStateListener
     public const string DateFormat = "yyyy/M/d H:mm:ss";
 
     /// <summary>The re-enter interval of the default game configuration, in minutes.</summary>
-    public static int ReenterIntervalMinutes { get; set; } = 3;
+    public const int ReenterIntervalMinutes = 3;
 
     /// <summary>The game's local wall clock.</summary>
     private static DateTime Now() => Pawtrek.Engine.World.HasCurrent ? Pawtrek.Engine.World.Current.Now : DateTime.Now;

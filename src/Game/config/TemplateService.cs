@@ -9,14 +9,12 @@ namespace SorvikGames.Template;
 /// </summary>
 public sealed class TemplateService
 {
-    private static TemplateService? _instance;
+    private static readonly WorldLocal<TemplateService> _instance = new(static () => new());
 
     private readonly Dictionary<Type, object> _tables = new();
 
-    public static TemplateService Instance => _instance ??= new TemplateService();
-
-    /// <summary>Starts a run over with no tables, as a fresh process would.</summary>
-    public static void Reset() => _instance = null;
+    /// <summary>The current game's tables; a new game starts with none.</summary>
+    public static TemplateService Instance => _instance.Value;
 
     public bool IsLoaded<T>() where T : TemplateObject => _tables.ContainsKey(typeof(T));
 

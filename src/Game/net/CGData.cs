@@ -1,3 +1,4 @@
+using Pawtrek.Engine;
 namespace SVFramework;
 
 /// <summary>
@@ -35,7 +36,8 @@ public abstract class CGData
 public abstract class CGID : CGData
 {
     /// <summary>The id of the current log-in answer; the holder of that answer supplies it.</summary>
-    public static Func<long> CurrentUserId { get; set; } = static () => 0;
+    public static Func<long> CurrentUserId { get => _currentUserId.Value; set => _currentUserId.Value = value; }
+    private static readonly WorldLocal<Func<long>> _currentUserId = new(static () => static () => 0);
 
     public long userID;
 

@@ -9,7 +9,10 @@ namespace SVFramework;
 /// </summary>
 public class ClientIdentity
 {
-    public static ClientIdentity Current { get; set; } = new();
+    private static readonly WorldLocal<ClientIdentity> _current = new(static () => new());
+
+    /// <summary>The identity of the current game's installation.</summary>
+    public static ClientIdentity Current { get => _current.Value; set => _current.Value = value; }
 
     public virtual string AdvertisingId => "";
     public virtual string AppVersion => World.HasCurrent ? World.Current.Environment.AppVersion : "";

@@ -4,7 +4,7 @@ namespace SVFramework;
 public static partial class GlobalConfig
 {
     /// <summary>Default game-server base URL of a deployment; requests go to the configured server group.</summary>
-    public static string url = "http://127.0.0.1:8080";
+    public const string url = "http://127.0.0.1:8080";
 
     public const string Login = "/login";
     public const string wxLoginCode = "/wx/login/code";

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Security;
 using System.Text;
 using Pawtrek.Engine;
 using SorvikGames.Singleton;
@@ -41,9 +40,6 @@ public sealed class HTTPRequest
         this.timeout = timeout;
         this.callback = callback;
     }
-
-    /// <summary>Which server certificates are accepted; installed for the whole process by <see cref="NetworkManager.Init"/>.</summary>
-    public static Func<SslPolicyErrors, bool>? CertificateCheck { get; set; }
 
     public void AddHeader(string key, string value) => headers[key] = value;
 

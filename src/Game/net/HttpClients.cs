@@ -5,7 +5,7 @@ namespace SVFramework;
 
 /// <summary>
 /// Shared HTTP clients, one per proxy. Connections are pooled across requests; bodies are never
-/// decompressed, and the certificate check installed on <see cref="HTTPRequest"/> decides about servers.
+/// decompressed, and only a server certificate without errors is accepted.
 /// </summary>
 internal static class HttpClients
 {
@@ -26,8 +26,7 @@ internal static class HttpClients
             Proxy = string.IsNullOrEmpty(proxyHost) ? null : new WebProxy(proxyHost, proxyPort),
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
-        handler.SslOptions.RemoteCertificateValidationCallback = (_, _, _, errors) =>
-            HTTPRequest.CertificateCheck?.Invoke(errors) ?? errors == System.Net.Security.SslPolicyErrors.None;
+        handler.SslOptions.RemoteCertificateValidationCallback = static (_, _, _, errors) => errors == System.Net.Security.SslPolicyErrors.None;
         // Each request carries its own time-out.
         return new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
     }

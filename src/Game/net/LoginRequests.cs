@@ -1,10 +1,12 @@
+using Pawtrek.Engine;
 namespace SVFramework;
 
 /// <summary>The device log-in; the account log-ins below carry the same fields and one credential.</summary>
 public class CGLoginData : CGData
 {
     /// <summary>Runs before any log-in request leaves, so the log-in state can show one is under way.</summary>
-    public static Action? OnLoginSending { get; set; }
+    public static Action? OnLoginSending { get => _onLoginSending.Value; set => _onLoginSending.Value = value; }
+    private static readonly WorldLocal<Action?> _onLoginSending = new(static () => null);
 
     public string deviceidfa = "";
     public string appversion = "";

@@ -15,38 +15,53 @@ public static class NetworkManager
     public const string PvpUrlIdKey = "PvpUrlId";
     public const string RESPONSE_TIP = "TIP:";
 
-    public static List<string> PvpUrls = new();
-    public static string PvpUrl = "";
-    public static int PvpUrlId;
-    public static readonly MessageBuffer messsageBuffer = new();
-    public static Action? errorCallBack;
+    /// <summary>What one running game's transport holds; every world has its own.</summary>
+    private sealed class Transport
+    {
+        public List<string> PvpUrls = new();
+        public string PvpUrl = "";
+        public int PvpUrlId;
+        public readonly MessageBuffer Buffer = new();
+        public Action? ErrorCallBack;
+        public Action<MessageType, string>? RequestSent;
+        // Touched only by the main thread.
+        public readonly Dictionary<string, Action<GCData>?> Handlers = new();
+        public readonly Random Rng = new();
+    }
 
-    /// <summary>Every request as it leaves, by answer kind and body (unmasked): the one place to see what was sent.</summary>
-    public static event Action<MessageType, string>? RequestSent;
+    private static readonly WorldLocal<Transport> _transport = new(static () => new());
+    private static Transport Current => _transport.Value;
 
-    // Touched only by the main thread.
-    private static readonly Dictionary<string, Action<GCData>?> _messagesEventDic = new();
-    private static readonly Random Rng = new();
-    // Bumped by Reset, so answers to requests of an earlier start are not handed to this one.
-    private static int _generation;
+    public static List<string> PvpUrls { get => Current.PvpUrls; set => Current.PvpUrls = value; }
+    public static string PvpUrl { get => Current.PvpUrl; set => Current.PvpUrl = value; }
+    public static int PvpUrlId { get => Current.PvpUrlId; set => Current.PvpUrlId = value; }
+    public static MessageBuffer messsageBuffer => Current.Buffer;
+    public static Action? errorCallBack { get => Current.ErrorCallBack; set => Current.ErrorCallBack = value; }
+
+    /// <summary>Every request of the current game as it leaves, by answer kind and body (unmasked): the one place to see what was sent.</summary>
+    public static event Action<MessageType, string>? RequestSent
+    {
+        add => Current.RequestSent += value;
+        remove => Current.RequestSent -= value;
+    }
 
     public static void Init(List<UrlGroup> _pvpUrls)
     {
         Log.Info("网络初始化");
+        var net = Current;
         int groups = _pvpUrls.Count;
         bool stored = PlayerPrefs.HasKey(PvpUrlIdKey);
-        PvpUrlId = stored ? PlayerPrefs.GetInt(PvpUrlIdKey, 0) : -1;
+        net.PvpUrlId = stored ? PlayerPrefs.GetInt(PvpUrlIdKey, 0) : -1;
         // A stored group that no longer exists (the configuration shrank) is chosen anew, like a first start.
-        if (PvpUrlId < 0 || PvpUrlId >= groups)
+        if (net.PvpUrlId < 0 || net.PvpUrlId >= groups)
         {
-            PvpUrlId = groups > 0 ? Rng.Next(groups) : 0;
-            PlayerPrefs.SetInt(PvpUrlIdKey, PvpUrlId);
+            net.PvpUrlId = groups > 0 ? net.Rng.Next(groups) : 0;
+            PlayerPrefs.SetInt(PvpUrlIdKey, net.PvpUrlId);
         }
-        Log.Info("UrlID:" + PvpUrlId + ",Urls Length:" + groups);
-        PvpUrls = groups > 0 ? new List<string>(_pvpUrls[PvpUrlId].urls ?? new List<string>()) : new List<string>();
-        PvpUrl = PvpUrls.Count > 0 ? PvpUrls[Rng.Next(PvpUrls.Count)] : "";
-        Log.Info("url:" + PvpUrl);
-        HTTPRequest.CertificateCheck = errors => errors == System.Net.Security.SslPolicyErrors.None;
+        Log.Info("UrlID:" + net.PvpUrlId + ",Urls Length:" + groups);
+        net.PvpUrls = groups > 0 ? new List<string>(_pvpUrls[net.PvpUrlId].urls ?? new List<string>()) : new List<string>();
+        net.PvpUrl = net.PvpUrls.Count > 0 ? net.PvpUrls[net.Rng.Next(net.PvpUrls.Count)] : "";
+        Log.Info("url:" + net.PvpUrl);
         // Answers come back through the dispatcher; it must exist on the main thread before the first one.
         _ = MainThreadDispatcher.Instance;
     }
@@ -55,7 +70,10 @@ public static class NetworkManager
     {
         var json = JsonMapper.ToJson(data);
         Log.Info("<color=#44FF00>发送" + type + SecretMask.Mask(json) + "</color>");
-        RequestSent?.Invoke(type, json);
+        // The answer goes back to the game that asked, whichever game is current when it arrives.
+        var world = World.Current;
+        var net = _transport.For(world);
+        net.RequestSent?.Invoke(type, json);
         var text = Encoding.UTF8.GetBytes(json);
         int n = text.Length;
         var buffer = new ByteBuffer(n + 4);
@@ -66,10 +84,7 @@ public static class NetworkManager
         buffer.Get(body);
 
         var typeName = type.ToString();
-        int generation = _generation;
-        // The answer goes back to the game that asked, whichever game is current when it arrives.
-        var world = World.Current;
-        var request = new HTTPRequest(serverURL, "POST", timeout, response => OnResponse(world, typeName, generation, response));
+        var request = new HTTPRequest(serverURL, "POST", timeout, response => OnResponse(world, net, typeName, response));
         if (isRed)
         {
             request.AddHeader("gamePackage", ClientIdentity.Current.GamePackage);
@@ -79,34 +94,35 @@ public static class NetworkManager
         var token = PlayerPrefs.GetString("wxToken", "");
         if (!string.IsNullOrEmpty(token)) request.AddHeader("wxToken", token);
         foreach (var (name, value) in data.ExtraHeaders()) request.AddHeader(name, value);
-        request.errorCallBack = () => { if (generation == _generation) ErrorCallBack(); };
+        request.errorCallBack = () => net.ErrorCallBack?.Invoke();
         request.postBytes = body;
         ThreadPool.QueueUserWorkItem(static r => r.Start(), request, preferLocal: false);
     }
 
     // Worker thread: the answer is only handed over; everything else happens on the main thread.
-    private static void OnResponse(World world, string typeName, int generation, HTTPResponse response)
+    private static void OnResponse(World world, Transport net, string typeName, HTTPResponse response)
     {
         MainThreadDispatcher.Enqueue(world, () =>
         {
             var bytes = response.responseBytes;
-            if (bytes is not { Length: > 0 } || generation != _generation) return;
-            try { messsageBuffer.Enqueue(new Message(typeName, bytes)); }
+            if (bytes is not { Length: > 0 }) return;
+            try { net.Buffer.Enqueue(new Message(typeName, bytes)); }
             catch (Exception e) { Log.Exception(e, "enqueue " + typeName); }
         });
     }
 
-    public static void AddMessageEvent(MessageType Type, Action<GCData> callBack) => _messagesEventDic[Type.ToString()] = callBack;
+    public static void AddMessageEvent(MessageType Type, Action<GCData> callBack) => Current.Handlers[Type.ToString()] = callBack;
 
     public static void RemoveMessageEvent(string msgType)
     {
-        if (_messagesEventDic.ContainsKey(msgType)) _messagesEventDic[msgType] = null;
+        var handlers = Current.Handlers;
+        if (handlers.ContainsKey(msgType)) handlers[msgType] = null;
         else Log.Error("找不到key");
     }
 
-    public static bool HasBufferedMessage() => messsageBuffer.Count > 0;
+    public static bool HasBufferedMessage() => Current.Buffer.Count > 0;
 
-    public static Message? GetBufferedMessage() => messsageBuffer.Dequeue();
+    public static Message? GetBufferedMessage() => Current.Buffer.Dequeue();
 
     /// <summary>Hands at most one waiting answer to its handler. Called once per frame.</summary>
     public static void UpdateNet()
@@ -134,7 +150,7 @@ public static class NetworkManager
             // A body of "null" decodes to nothing; handlers are only ever given an answer.
             var decoded = (GCData?)JsonMapper.FromJson(message.mPayload, type)
                 ?? throw new System.Text.Json.JsonException("The answer body is null");
-            if (_messagesEventDic.TryGetValue(typeName, out var handler) && handler != null) handler(decoded);
+            if (Current.Handlers.TryGetValue(typeName, out var handler) && handler != null) handler(decoded);
         }
         catch (Exception e)
         {
@@ -143,17 +159,5 @@ public static class NetworkManager
         }
     }
 
-    public static void ErrorCallBack() => errorCallBack?.Invoke();
-
-    /// <summary>Forgets the registry, the buffer, the chosen server and answers still on their way; for a fresh start in the same process.</summary>
-    public static void Reset()
-    {
-        _generation++;
-        _messagesEventDic.Clear();
-        messsageBuffer.Clear();
-        errorCallBack = null;
-        PvpUrls = new List<string>();
-        PvpUrl = "";
-        PvpUrlId = 0;
-    }
+    public static void ErrorCallBack() => Current.ErrorCallBack?.Invoke();
 }

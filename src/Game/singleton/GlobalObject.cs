@@ -9,13 +9,13 @@ namespace SorvikGames.Singleton;
 public abstract class GlobalObject<T> : Component where T : GlobalObject<T>
 {
     public const string RootName = "GameManagers";
-    private static T? _instance;
-
+    /// <summary>The current game's instance, made from its template on first use.</summary>
     public static T? GetInstance()
     {
-        if (_instance != null && (_instance.IsDestroyed || !World.HasCurrent || _instance.World != World.Current)) _instance = null;
-        if (_instance != null || !World.HasCurrent) return _instance;
-        var world = World.Current;
+        var world = World.CurrentOrNull;
+        var slot = InstanceSlot<T>.Of(world);
+        if (world == null || slot == null) return null;
+        if (slot.Value is { } known) return known;
         var path = world.Resources.FindTemplatePathForType(typeof(T));
         if (path == null)
         {
@@ -25,7 +25,7 @@ public abstract class GlobalObject<T> : Component where T : GlobalObject<T>
         var root = world.Find(RootName);
         if (root == null)
         {
-            root = new GameObject(RootName);
+            root = new GameObject(RootName, world);
             world.DontDestroyOnLoad(root);
         }
         var made = world.Resources.Instantiate(path, root.Transform);
@@ -36,12 +36,9 @@ public abstract class GlobalObject<T> : Component where T : GlobalObject<T>
             if (made != null) GameObject.Destroy(made);
             return null;
         }
-        _instance = component;
-        return _instance;
+        slot.Value = component;
+        return component;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => InstanceSlot<T>.Of(World)?.Release((T)this);
 }

@@ -3,61 +3,62 @@ using Pawtrek.Engine;
 namespace SorvikGames.Singleton;
 
 /// <summary>
-/// A manager with one instance per run: found in the loaded scenes, or created on first use on an object
-/// of its own that survives scene changes. A duplicate placed by a scene removes itself.
+/// A manager with one instance per running game: found in the loaded scenes, or created on first use on an
+/// object of its own that survives scene changes. A duplicate placed by a scene removes itself.
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>, new()
 {
-    private static T? _instance;
-
+    /// <summary>The current game's instance, found or made on first use; null only where no game is current.</summary>
     public static T? Instance
     {
         get
         {
-            if (_instance != null && IsStale(_instance)) _instance = null;
-            if (_instance != null) return _instance;
-            if (!World.HasCurrent) return null;
-            var found = World.Current.FindComponent<T>();
+            var world = World.CurrentOrNull;
+            var slot = InstanceSlot<T>.Of(world);
+            if (world == null || slot == null) return null;
+            var known = slot.Value;
+            if (known != null) return known;
+            var found = world.FindComponent<T>();
             if (found != null && !found.IsDestroyed)
             {
-                _instance = found;
-                return _instance;
+                slot.Value = found;
+                return found;
             }
             var name = typeof(T).Name;
+            T? made = null;
             try
             {
                 Log.Info(string.Format("Create singleton object: {0}", name));
-                var go = new GameObject(name);
-                World.Current.DontDestroyOnLoad(go);
-                _instance = go.AddComponent<T>();
+                var go = new GameObject(name, world);
+                world.DontDestroyOnLoad(go);
+                made = go.AddComponent<T>();
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                _instance = null;
             }
-            if (_instance == null)
+            if (made == null)
             {
                 Log.Warning("Can't find singleton object: " + name);
                 Log.Error("Can't create singleton object: " + name);
             }
-            return _instance;
+            slot.Value = made;
+            return made;
         }
     }
 
-    public static bool IsInstantiated() => _instance != null && !IsStale(_instance);
-
-    // An instance left over from a world that is no longer current (a finished test, a restarted host) is gone.
-    private static bool IsStale(T c) => c.IsDestroyed || !World.HasCurrent || c.World != World.Current;
+    public static bool IsInstantiated() => InstanceSlot<T>.Of(World.CurrentOrNull)?.Value != null;
 
     protected sealed override void Awake()
     {
-        if (_instance != null && _instance != this && !IsStale(_instance))
+        var slot = InstanceSlot<T>.Of(World)!;
+        var known = slot.Value;
+        if (known != null && known != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        _instance = (T)this;
+        slot.Value = (T)this;
         World.DontDestroyOnLoad(GameObject);
         SingletonAwake();
     }
@@ -65,8 +66,5 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     /// <summary>Start-up of the surviving instance only.</summary>
     protected virtual void SingletonAwake() { }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => InstanceSlot<T>.Of(World)?.Release((T)this);
 }

@@ -5,22 +5,19 @@ namespace SorvikGames.Singleton;
 /// <summary>A manager that belongs to a scene: found there when first asked for, never created on demand.</summary>
 public abstract class TravelSingle<T> : Component where T : TravelSingle<T>
 {
-    private static T? _instance;
-
+    /// <summary>The current game's instance, or null when its scene has none.</summary>
     public static T? Instance
     {
         get
         {
-            if (_instance != null && (_instance.IsDestroyed || !World.HasCurrent || _instance.World != World.Current)) _instance = null;
-            if (_instance == null && World.HasCurrent) _instance = World.Current.FindComponent<T>();
-            return _instance;
+            var world = World.CurrentOrNull;
+            var slot = InstanceSlot<T>.Of(world);
+            if (world == null || slot == null) return null;
+            return slot.Value ??= world.FindComponent<T>();
         }
     }
 
-    protected override void Awake() => _instance = (T)this;
+    protected override void Awake() => InstanceSlot<T>.Of(World)!.Value = (T)this;
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => InstanceSlot<T>.Of(World)?.Release((T)this);
 }

@@ -16,7 +16,8 @@ public sealed class DataTrackingManager : SingletonComponent<DataTrackingManager
 {
     public const string AppsFlyerCallbackObject = "AppsFlyerTrackerCallbacks";
 
-    private static readonly Dictionary<Type, DataTracker> _dataTrackers = new();
+    private static readonly WorldLocal<Dictionary<Type, DataTracker>> _trackers = new(static () => new());
+    private static readonly WorldLocal<Action<string>?> _baseEvent = new(static () => null);
 
     public AppConfig? appConfig;
     public string _appFlyersKey = "";
@@ -24,25 +25,24 @@ public sealed class DataTrackingManager : SingletonComponent<DataTrackingManager
 
     public AnalyticsSdks Sdks => _sdks ??= AnalyticsSdks.ForWorld(World);
 
-    public static IReadOnlyCollection<DataTracker> Trackers => _dataTrackers.Values;
+    /// <summary>The trackers registered in the current game.</summary>
+    public static IReadOnlyCollection<DataTracker> Trackers => _trackers.Value.Values;
 
     /// <summary>Sent to the maker's tracker only (its base events); set by that tracker when it registers.</summary>
-    public static Action<string>? baseEvent;
+    public static Action<string>? baseEvent { get => _baseEvent.Value; set => _baseEvent.Value = value; }
 
     public static void RegisterTracker(DataTracker dataTracker)
     {
         var type = dataTracker.GetType();
-        // A tracker of an earlier game in this process is gone with its world; the new game's takes its place.
-        if (_dataTrackers.TryGetValue(type, out var old) && !(old is Component c && (c.IsDestroyed || !World.HasCurrent || c.World != World.Current)))
+        var trackers = _trackers.Value;
+        // A destroyed tracker's place is free for a new one.
+        if (trackers.TryGetValue(type, out var old) && !(old is Component { IsDestroyed: true }))
         {
             Log.Error("Tracker [" + type.Name + "] has been registered!");
             return;
         }
-        _dataTrackers[type] = dataTracker;
+        trackers[type] = dataTracker;
     }
-
-    /// <summary>Forgets the registered trackers, for a fresh start in the same process.</summary>
-    public static void ResetTrackers() => _dataTrackers.Clear();
 
     public void Init(AppConfig appConfig)
     {
@@ -87,7 +87,7 @@ public sealed class DataTrackingManager : SingletonComponent<DataTrackingManager
             }
             Log.Info("+++++++++++++++++++++trackEvent:" + eventName + ", jsonParams:" + text);
             var label = PlayerPrefs.GetString(ConfigManager<GameConfig>.UserLabelKey, "");
-            foreach (var tracker in _dataTrackers.Values.ToArray())
+            foreach (var tracker in _trackers.Value.Values.ToArray())
             {
                 try { tracker.trackEvent(eventName, label, parameters, atadInfoParameters); }
                 catch (Exception e) { Log.Error("tracker " + tracker.GetType().Name + ": " + e.Message); }
@@ -171,7 +171,7 @@ public sealed class DataTrackingManager : SingletonComponent<DataTrackingManager
         {
             var text = GameUtils.DictionaryToJson(parameters);
             Log.Info("+++++++++++++++++++++userSet, jsonParams:" + text);
-            foreach (var tracker in _dataTrackers.Values.ToArray())
+            foreach (var tracker in _trackers.Value.Values.ToArray())
             {
                 try { tracker.userSet(text); }
                 catch (Exception e) { Log.Error("tracker " + tracker.GetType().Name + ": " + e.Message); }
@@ -184,7 +184,7 @@ public sealed class DataTrackingManager : SingletonComponent<DataTrackingManager
     {
         try
         {
-            foreach (var tracker in _dataTrackers.Values.ToArray())
+            foreach (var tracker in _trackers.Value.Values.ToArray())
             {
                 Log.Info("+++++++++++++++++++++login");
                 try { tracker.login(); }
@@ -196,7 +196,7 @@ public sealed class DataTrackingManager : SingletonComponent<DataTrackingManager
 
     public void trackLevel(string type, string level)
     {
-        foreach (var tracker in _dataTrackers.Values.ToArray())
+        foreach (var tracker in _trackers.Value.Values.ToArray())
         {
             try { tracker.trackLevel(type, level); }
             catch (Exception e) { Log.Error("tracker " + tracker.GetType().Name + ": " + e.Message); }

@@ -32,25 +32,21 @@ public sealed class ErrorReport : SingletonComponent<ErrorReport>
         var device = DeviceInfo.Instance;
         userInfo = "APPIdentifier:" + env.AppIdentifier + "\nAppVersion:" + env.AppVersion + "\nUDID:" + device.DeviceUDID +
                    "\nIDFA:" + DeviceUtils.getDeviceIdfa() + "\nIMEI:" + GamePlugin.GetIMEI();
-        Log.MessageReceived += OnLog;
+        World.LogReceived += OnLog;
         Log.Info("错误日志汇报系统初始化");
     }
 
     protected override void OnDestroy()
     {
-        Log.MessageReceived -= OnLog;
+        World.LogReceived -= OnLog;
         base.OnDestroy();
     }
 
     private void OnLog(LogType type, string message, string stackTrace)
     {
         if (type < LogType.Error) return;
-        // The log outlives a game; a report of a game that has ended stops listening instead of posting.
-        if (IsDestroyed || !World.HasCurrent || World != World.Current)
-        {
-            Log.MessageReceived -= OnLog;
-            return;
-        }
+        // Only this game's lines arrive here; one that comes while the report is being torn down is not posted.
+        if (IsDestroyed) return;
         var manager = ConfigManager<GameConfig>.Instance;
         var config = manager.configLoaded ? manager.config : null;
         if (config == null || !config.shouldOpenErrorReport()) return;

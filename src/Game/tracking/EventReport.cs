@@ -7,17 +7,10 @@ namespace SorvikGames.Tracking;
 /// <summary>Posts the maker's tracker's records to the event collection service; sent once, the answer never read.</summary>
 public sealed class EventReport : HttpReport
 {
-    private static EventReport? _instance;
-    private static World? _world;
+    private static readonly WorldLocal<EventReport> _instance = new(static () => new() { severUrl = ReportAddresses.EventBase() });
 
     /// <summary>The shared instance of the current game, its address taken from the served configuration.</summary>
-    public static EventReport GetInstance()
-    {
-        if (_instance != null && World.HasCurrent && _world == World.Current) return _instance;
-        _world = World.HasCurrent ? World.Current : null;
-        _instance = new EventReport { severUrl = ReportAddresses.EventBase() };
-        return _instance;
-    }
+    public static EventReport GetInstance() => _instance.Value;
 
     public void SendEvent(string json) => Post("report/event", json);
 

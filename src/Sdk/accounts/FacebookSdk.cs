@@ -34,10 +34,20 @@ public static class FacebookSdk
 {
     public const string AppId = "pawtrek-desktop";
 
-    public static bool IsInitialized { get; private set; }
-    internal static AccessToken? CurrentToken { get; private set; }
+    /// <summary>One running game's sign-in state.</summary>
+    private sealed class Session
+    {
+        public bool IsInitialized;
+        public AccessToken? Token;
+        public int InitCount;
+    }
+
+    private static readonly WorldLocal<Session> _session = new(static () => new());
+
+    public static bool IsInitialized { get => _session.Value.IsInitialized; private set => _session.Value.IsInitialized = value; }
+    internal static AccessToken? CurrentToken { get => _session.Value.Token; private set => _session.Value.Token = value; }
     public static bool IsLoggedIn => CurrentToken != null;
-    public static int InitCount { get; private set; }
+    public static int InitCount { get => _session.Value.InitCount; private set => _session.Value.InitCount = value; }
 
     public static void Init(Action onInitComplete, Action<bool> onHideGame)
     {
@@ -120,13 +130,5 @@ public static class FacebookSdk
             SignInChoice.Cancel => new FacebookResult { Cancelled = true, RawResult = "{\"cancelled\":true}" },
             _ => new FacebookResult { Error = "The request failed" },
         }));
-    }
-
-    /// <summary>Forgets the run's state, for a fresh start in the same process.</summary>
-    public static void Reset()
-    {
-        IsInitialized = false;
-        CurrentToken = null;
-        InitCount = 0;
     }
 }

@@ -8,10 +8,14 @@ namespace Pawtrek.Sdk.Accounts;
 /// </summary>
 public static class SocialAccounts
 {
-    public static string ServerUrl { get; set; } = "";
-    public static SignInMode Mode { get; set; } = SignInMode.Box;
+    private static readonly WorldLocal<string> _serverUrl = new(static () => "");
+    private static readonly WorldLocal<SignInMode> _mode = new(static () => SignInMode.Box);
+    private static readonly WorldLocal<Func<string>> _subject = new(static () => static () => Environment.MachineName);
+
+    public static string ServerUrl { get => _serverUrl.Value; set => _serverUrl.Value = value; }
+    public static SignInMode Mode { get => _mode.Value; set => _mode.Value = value; }
     /// <summary>The subject the provider vouches for; the same on every start of this installation.</summary>
-    public static Func<string> Subject { get; set; } = static () => Environment.MachineName;
+    public static Func<string> Subject { get => _subject.Value; set => _subject.Value = value; }
 
     /// <summary>
     /// A friendly name the provider offers for the account: "Player" and four digits that stay the same for one

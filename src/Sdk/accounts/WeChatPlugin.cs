@@ -12,14 +12,13 @@ public sealed class WeChatPlugin
     public const string Refused = "用户拒绝授权";
     public const string Cancelled = "用户取消授权";
 
-    private static WeChatPlugin? _instance;
+    private static readonly WorldLocal<WeChatPlugin> _instance = new(static () => new());
 
     public string? AppId { get; private set; }
     public int InitCount { get; private set; }
 
-    public static WeChatPlugin getInstance() => _instance ??= new WeChatPlugin();
-
-    public static void Reset() => _instance = null;
+    /// <summary>The current game's plug-in.</summary>
+    public static WeChatPlugin getInstance() => _instance.Value;
 
     public void WechatInit(string appId)
     {

@@ -14,15 +14,17 @@ public interface IApplicationStateListener
 /// </summary>
 public static class ApplicationStateBridge
 {
-    private static IApplicationStateListener? _listener;
+    private static readonly WorldLocal<IApplicationStateListener?> _listener = new(static () => null);
 
-    public static IApplicationStateListener? Listener => _listener;
+    /// <summary>The current game's listener.</summary>
+    public static IApplicationStateListener? Listener => World.HasCurrent ? _listener.Value : null;
 
     public static void setStateListener(IApplicationStateListener? listener)
     {
-        _listener = listener;
-        if (listener == null || !World.HasCurrent) return;
+        if (!World.HasCurrent) return;
         var world = World.Current;
+        _listener.Value = listener;
+        if (listener == null) return;
         if (world.FindComponent<FocusWatcher>() != null) return;
         var go = new GameObject("ApplicationStateBridge", world);
         world.DontDestroyOnLoad(go);
@@ -32,7 +34,7 @@ public static class ApplicationStateBridge
     /// <summary>What the platform does when the app returns; the focus watcher and tests call it.</summary>
     public static void RaiseForeground()
     {
-        try { _listener?.onForeground(); }
+        try { Listener?.onForeground(); }
         catch (Exception e) { Log.Exception(e, "onForeground listener"); }
     }
 

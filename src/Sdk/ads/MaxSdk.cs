@@ -17,42 +17,42 @@ public static class MaxSdk
     public const int ErrorAlreadyShowing = -23;
     public const int ErrorNotReady = -24;
 
-    private static readonly Dictionary<string, AdUnit> Units = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> Banners = new(StringComparer.Ordinal);
-    private static MediationRuntime? _runtime;
-    private static Random _random = new();
+    /// <summary>What one running game's network holds: its units, subscriptions and settings.</summary>
+    private sealed class Network
+    {
+        public readonly Dictionary<string, AdUnit> Units = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Banners = new(StringComparer.Ordinal);
+        public readonly AdKindEvents Rewarded = new(), Interstitial = new();
+        public MediationRuntime? Runtime;
+        public Random Random = new();
+        public MaxSdkSettings Settings = new();
+        public string SdkKey = "", UserId = "";
+        public bool IsInitialized;
+    }
 
-    public static MaxSdkSettings Settings { get; private set; } = new();
-    public static AdKindEvents Rewarded { get; } = new();
-    public static AdKindEvents Interstitial { get; } = new();
+    private static readonly WorldLocal<Network> _network = new(static () => new());
+    private static Network Current => _network.Value;
+    private static Dictionary<string, AdUnit> Units => Current.Units;
+    private static HashSet<string> Banners => Current.Banners;
 
-    public static string SdkKey { get; private set; } = "";
-    public static bool IsInitialized { get; private set; }
-    public static string UserId { get; private set; } = "";
+    public static MaxSdkSettings Settings { get => Current.Settings; private set => Current.Settings = value; }
+    public static AdKindEvents Rewarded => Current.Rewarded;
+    public static AdKindEvents Interstitial => Current.Interstitial;
+
+    public static string SdkKey { get => Current.SdkKey; private set => Current.SdkKey = value; }
+    public static bool IsInitialized { get => Current.IsInitialized; private set => Current.IsInitialized = value; }
+    public static string UserId { get => Current.UserId; private set => Current.UserId = value; }
     public static bool IsShowing => Runtime(create: false)?.Overlay != null;
     /// <summary>The banner unit on screen, or null.</summary>
     public static string? ShownBanner => Runtime(create: false)?.ShownBanner;
     /// <summary>The full-window ad on screen, for tests and scripts that press its buttons.</summary>
     public static AdOverlay? Overlay => Runtime(create: false)?.Overlay;
 
-    /// <summary>Forgets every unit, subscription and setting; for a fresh start in the same process.</summary>
-    public static void Reset(MaxSdkSettings? settings = null)
-    {
-        Units.Clear();
-        Banners.Clear();
-        Rewarded.Clear();
-        Interstitial.Clear();
-        SdkKey = "";
-        UserId = "";
-        IsInitialized = false;
-        _runtime = null;
-        Configure(settings ?? new MaxSdkSettings());
-    }
-
     public static void Configure(MaxSdkSettings settings)
     {
-        Settings = settings;
-        _random = settings.Seed is { } seed ? new Random(seed) : new Random();
+        var network = Current;
+        network.Settings = settings;
+        network.Random = settings.Seed is { } seed ? new Random(seed) : new Random();
     }
 
     public static void SetSdkKey(string sdkKey) => SdkKey = sdkKey ?? "";
@@ -130,7 +130,7 @@ public static class MaxSdk
 
     internal static IEnumerable<AdUnit> AllUnits => Units.Values;
 
-    internal static bool DrawFailure() => Settings.FailureRate > 0 && _random.NextDouble() < Settings.FailureRate;
+    internal static bool DrawFailure() => Settings.FailureRate > 0 && Current.Random.NextDouble() < Settings.FailureRate;
 
     // ----- banner -----
 
@@ -166,11 +166,13 @@ public static class MaxSdk
 
     private static MediationRuntime? Runtime(bool create)
     {
-        if (_runtime != null && (_runtime.IsDestroyed || !World.HasCurrent || _runtime.World != World.Current)) _runtime = null;
-        if (_runtime != null || !create || !World.HasCurrent) return _runtime;
-        var go = new GameObject("SimulatedAdNetwork", World.Current);
-        World.Current.DontDestroyOnLoad(go);
-        _runtime = go.AddComponent<MediationRuntime>();
-        return _runtime;
+        if (World.CurrentOrNull is not { } world) return null;
+        var network = _network.For(world);
+        if (network.Runtime is { IsDestroyed: true }) network.Runtime = null;
+        if (network.Runtime != null || !create) return network.Runtime;
+        var go = new GameObject("SimulatedAdNetwork", world);
+        world.DontDestroyOnLoad(go);
+        network.Runtime = go.AddComponent<MediationRuntime>();
+        return network.Runtime;
     }
 }

@@ -12,6 +12,7 @@ namespace Pawtrek.Tests.Faults;
 /// file still reads; after a last clean start the saved board is the server's, dog for dog, no batch was
 /// applied twice, every merge the server took is counted once, and its gold ledger adds up.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class KilledClientTests : IAsyncLifetime
 {
     private const string Buy = "MainCanvas/WindowMove/MergeBottomBtns/BuyDogBtn";

@@ -86,6 +86,7 @@ public partial class TwoPlayersTests
             wait-active {Buy} 30s
             {CloseOfflineEarnings}
             tap MainCanvas/WindowMove/Main/TourGroupTab
+            wait-active PageCanvas/WindowMove/TravelGroupIncomeDetailPage/Background/Content/TourGroupBg/OpenInviteRecord 10s
             wait 1s
             tap PageCanvas/WindowMove/TravelGroupIncomeDetailPage/Background/Content/TourGroupBg/OpenInviteRecord
             wait-active {Record}/BG/List/Viewport/Content/InviteFriendRecordItem 10s

@@ -11,6 +11,7 @@ namespace Pawtrek.Tests.Window;
 /// under the pointer; at release the two must merge on the server and in the saved board. Then the
 /// keyboard: Enter presses the new-dog dialog's button, Escape closes a page.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowDragJourneyTests(ITestOutputHelper log)
 {
     // Canvas points (720x1280) of what the journey touches; the window's scale is applied at run time.

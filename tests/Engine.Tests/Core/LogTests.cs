@@ -2,6 +2,17 @@ using Pawtrek.Engine;
 
 namespace Pawtrek.Tests.Core;
 
+/// <summary>
+/// The console writer, the switches and the subscribers of the log are the process's, so these tests run
+/// when no other test is writing.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessLogCollection
+{
+    public const string Name = "process log";
+}
+
+[Collection(ProcessLogCollection.Name)]
 public class LogTests : IDisposable
 {
     private readonly bool _enabled = Log.Enabled;

@@ -21,14 +21,12 @@ public sealed class AdFixture : IDisposable
     /// <summary>The game's wall clock, standing still until a test moves it.</summary>
     public DateTime Clock { get => _clock.Now; set => _clock.Now = value; }
 
-    public AdFixture(MaxSdkSettings? settings = null)
+    /// <param name="dataFolder">The stored settings of an earlier run to start from; a fresh folder when null.</param>
+    public AdFixture(MaxSdkSettings? settings = null, string? dataFolder = null)
     {
-        Game = new GameHost();
-        MaxSdk.Reset(settings ?? MaxSdkSettings.Deterministic(adLengthSeconds: 5));
-        RewardAdCloseHandler.Reset();
+        Game = new GameHost(persistentDataPath: dataFolder);
+        MaxSdk.Configure(settings ?? MaxSdkSettings.Deterministic(adLengthSeconds: 5));
         AdManager.LocalAdConfigSource = null;
-        _hubBefore = AdTracking.Hub;
-        _ownBefore = AdTracking.OwnTracker;
         AdTracking.Hub = (name, p) => Events.Add((name, p));
         AdTracking.OwnTracker = (name, _) => OwnEvents.Add(name);
         Game.World.Clock = _clock;
@@ -71,16 +69,7 @@ public sealed class AdFixture : IDisposable
 
     public int Tracked(string name) => Events.Count(e => e.Name == name);
 
-    private readonly Action<string, Dictionary<string, string>?>? _hubBefore, _ownBefore;
-
-    public void Dispose()
-    {
-        AdTracking.Hub = _hubBefore;
-        AdTracking.OwnTracker = _ownBefore;
-        MaxSdk.Reset();
-        RewardAdCloseHandler.Reset();
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }
 
 /// <summary>A show listener that writes down which callbacks arrived, in order.</summary>

@@ -15,7 +15,6 @@ namespace Pawtrek.Tests.Ads;
 /// The gold-short ad place played through, on the headless game signed in to the reference server over
 /// loopback HTTP, with the simulated network confirming earned rewards to that server.
 /// </summary>
-[Collection(Pawtrek.Tests.Record.WorldCollection.Name)]
 public sealed class AdPlacesServerTests : IDisposable
 {
     private const string NoAdsLeftTip = "今日看广告次数用尽";
@@ -34,10 +33,9 @@ public sealed class AdPlacesServerTests : IDisposable
     private void StartGame(MaxSdkSettings network)
     {
         _w.StartGame();
-        RewardAdCloseHandler.Reset();
         network.RewardCallbackUrl = new Uri(_w.ServerUrl, AdRewardRoutes.Route);
         network.RewardCallbackSecret = AdRewardKey.OfServerInProcess(_w.ServerDataDir)!;
-        MaxSdk.Reset(network);
+        MaxSdk.Configure(network);
         AdStartup.Install();
         Assert.True(_w.PumpUntil(() => _w.LoginButtonShown), "the log-in button appears");
         StartupWorld.Press(_w.Screen.wechatLogin);
@@ -131,7 +129,8 @@ public sealed class AdPlacesServerTests : IDisposable
         _w.Game.PumpFor(1.0);
 
         Assert.Null(MaxSdk.Overlay);
-        Assert.Equal(goldBefore, ServerGold());
+        // Any request meanwhile settles the board's production, so "nothing paid" is within a few seconds of it.
+        Assert.InRange(ServerGold(), goldBefore, goldBefore + FewSecondsOfProduction);
         Assert.Equal(0, Confirmations());
         Assert.Equal(leftBefore, Record.todaySurplusAdNum);
     }
@@ -147,7 +146,7 @@ public sealed class AdPlacesServerTests : IDisposable
 
         Assert.Null(MaxSdk.Overlay);
         Assert.Contains(StartupWorld.L(PlayAdManager.NoAdTip), TipsManager.Instance!._tips!.Content);
-        Assert.Equal(goldBefore, ServerGold());
+        Assert.InRange(ServerGold(), goldBefore, goldBefore + FewSecondsOfProduction);
         Assert.Equal(0, Confirmations());
     }
 
@@ -192,9 +191,6 @@ public sealed class AdPlacesServerTests : IDisposable
 
     public void Dispose()
     {
-        AdPlaces.Disconnect();
-        MaxSdk.Reset();
-        RewardAdCloseHandler.Reset();
         _w.Dispose();
     }
 }

@@ -21,7 +21,6 @@ namespace Pawtrek.Tests.Ads;
 /// a reward ad in the middle of its show and the ad offer with today's count. The pictures go to
 /// PAWTREK_SHOTS when it is set (docs/screenshots keeps them).
 /// </summary>
-[Collection(Pawtrek.Tests.Record.WorldCollection.Name)]
 public sealed class AdScreenshotTests
 {
     private static readonly int[] Board = [1, 2, 3, 5, 7, 9];
@@ -45,8 +44,7 @@ public sealed class AdScreenshotTests
         }).GetAwaiter().GetResult();
         try
         {
-            MaxSdk.Reset(MaxSdkSettings.Deterministic(AdLength));
-            RewardAdCloseHandler.Reset();
+            MaxSdk.Configure(MaxSdkSettings.Deterministic(AdLength));
             AdManager.LocalAdConfigSource = null;
             var config = new DefaultGameConfig { adLoadInterval = 0 };
             RewardAdCloseHandler.Instance.Init(config);
@@ -81,9 +79,6 @@ public sealed class AdScreenshotTests
         }
         finally
         {
-            MaxSdk.Reset();
-            RewardAdCloseHandler.Reset();
-            AdManager.LocalAdConfigSource = GameConfigHelper.GetLocalAdConfig;
             g.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         return shots;

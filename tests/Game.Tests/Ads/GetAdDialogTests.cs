@@ -7,7 +7,6 @@ using SorvikGames.ad;
 namespace Pawtrek.Tests.Ads;
 
 /// <summary>The ad offer dialog on the main scene's window manager, with the live log-in answer's counters.</summary>
-[Collection(Pawtrek.Tests.Record.WorldCollection.Name)]
 public sealed class GetAdDialogTests : IDisposable
 {
     private const string Table = "几个小时后重置视频次数#{0}后重置视频次数#Videos reset in {0}#x\n剩余#剩余{0}#{0} left#x\n";
@@ -16,8 +15,8 @@ public sealed class GetAdDialogTests : IDisposable
 
     public GetAdDialogTests()
     {
-        CurrentLogin.Source = () => _login;
         _f = new MainSceneFixture();
+        CurrentLogin.Source = () => _login;
         var strings = SorvikGames.Localization.LanguageLocalizationManager.GetInstance()!;
         SorvikGames.Localization.LocalizationTable.Parse(Table, strings.currentLanguage + 1, strings.localization!);
     }
@@ -90,6 +89,5 @@ public sealed class GetAdDialogTests : IDisposable
     public void Dispose()
     {
         _f.Dispose();
-        CurrentLogin.Source = static () => null;
     }
 }

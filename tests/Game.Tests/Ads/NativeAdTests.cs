@@ -6,7 +6,6 @@ using SorvikGames.ad;
 
 namespace Pawtrek.Tests.Ads;
 
-[Collection(Pawtrek.Tests.Record.WorldCollection.Name)]
 public sealed class NativeAdTests
 {
     [Theory]

@@ -14,21 +14,19 @@ public class RewardCountingTests
         using var ads = new AdFixture();
         int registers = 0;
         RewardAdCloseHandler.TrackingRegister = () => registers++;
-        try
-        {
-            var handler = RewardAdCloseHandler.Instance;
-            handler.Init(new DefaultGameConfig { OpenRedTimes = 5 });
-            for (int i = 1; i <= 4; i++) handler.CloseHandler();
-            Assert.Equal(0, registers);
-            handler.CloseHandler();
-            Assert.Equal(1, registers);
-            RewardAdCloseHandler.Reset(); // the next run
-            RewardAdCloseHandler.Instance.Init(new DefaultGameConfig { OpenRedTimes = 5 });
-            RewardAdCloseHandler.Instance.CloseHandler();
-            Assert.Equal(1, registers);
-            Assert.Equal(6, PlayerPrefs.GetInt(RewardAdCloseHandler.OpenRewardAdTimesKey));
-        }
-        finally { RewardAdCloseHandler.TrackingRegister = null; }
+        var handler = RewardAdCloseHandler.Instance;
+        handler.Init(new DefaultGameConfig { OpenRedTimes = 5 });
+        for (int i = 1; i <= 4; i++) handler.CloseHandler();
+        Assert.Equal(0, registers);
+        handler.CloseHandler();
+        Assert.Equal(1, registers);
+
+        using var next = new AdFixture(dataFolder: ads.World.Environment.PersistentDataPath); // the next run
+        RewardAdCloseHandler.TrackingRegister = () => registers++;
+        RewardAdCloseHandler.Instance.Init(new DefaultGameConfig { OpenRedTimes = 5 });
+        RewardAdCloseHandler.Instance.CloseHandler();
+        Assert.Equal(1, registers);
+        Assert.Equal(6, PlayerPrefs.GetInt(RewardAdCloseHandler.OpenRewardAdTimesKey));
     }
 
     [Fact]
@@ -38,22 +36,17 @@ public class RewardCountingTests
         int starts = 0;
         RewardAdCloseHandler.TrackingIOManualInit = () => starts++;
         RewardAdCloseHandler.TrackingIOManualInitEnabled = () => true;
-        try
-        {
-            RewardAdCloseHandler.Instance.DoSomething();
-            Assert.Equal(0, starts); // nothing earned yet
-            RewardAdCloseHandler.Instance.Init(new DefaultGameConfig { trackIOInit = 0 });
-            RewardAdCloseHandler.Instance.RemoteInit(new DefaultGameConfig { trackIOInit = 0 });
-            Assert.Equal(1, starts); // once per run
-            RewardAdCloseHandler.Reset();
-            RewardAdCloseHandler.Instance.DoSomething();
-            Assert.Equal(2, starts);
-        }
-        finally
-        {
-            RewardAdCloseHandler.TrackingIOManualInit = null;
-            RewardAdCloseHandler.TrackingIOManualInitEnabled = static () => false;
-        }
+        RewardAdCloseHandler.Instance.DoSomething();
+        Assert.Equal(0, starts); // nothing earned yet
+        RewardAdCloseHandler.Instance.Init(new DefaultGameConfig { trackIOInit = 0 });
+        RewardAdCloseHandler.Instance.RemoteInit(new DefaultGameConfig { trackIOInit = 0 });
+        Assert.Equal(1, starts); // once per run
+
+        using var next = new AdFixture(dataFolder: ads.World.Environment.PersistentDataPath); // the next run
+        RewardAdCloseHandler.TrackingIOManualInit = () => starts++;
+        RewardAdCloseHandler.TrackingIOManualInitEnabled = () => true;
+        RewardAdCloseHandler.Instance.DoSomething();
+        Assert.Equal(2, starts);
     }
 
     [Fact]

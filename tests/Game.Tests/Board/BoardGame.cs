@@ -45,20 +45,30 @@ internal sealed class BoardGame : IAsyncDisposable
     /// <summary>Moves the clock the five-second rules read.</summary>
     public void Advance(double seconds) => _clock.Advance(TimeSpan.FromSeconds(seconds));
 
-    public static async Task<BoardGame> StartAsync(int[] board, double gold, bool clientMerge = false,
+    /// <summary>
+    /// Builds the game before the first wait, so it is the current game of the calling test from here on
+    /// (a world made inside an awaited method would be current only in that method). A helper that wraps
+    /// this keeps the call outside its own awaits for the same reason.
+    /// </summary>
+    public static Task<BoardGame> StartAsync(int[] board, double gold, bool clientMerge = false,
         Pawtrek.Engine.Rendering.IGraphics? graphics = null, Action<World>? dress = null, TimeProvider? serverClock = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "pawtrek-board-" + Guid.NewGuid().ToString("N")[..12]);
+        var game = new BoardHost(graphics, Path.Combine(folder, "client"));
+        dress?.Invoke(game.World);
+        return StartAsync(folder, game, board, gold, clientMerge, serverClock);
+    }
+
+    private static async Task<BoardGame> StartAsync(string folder, BoardHost game, int[] board, double gold, bool clientMerge, TimeProvider? serverClock)
+    {
         var server = await GameServer.StartAsync(new ServerOptions
         {
             DataDir = Path.Combine(folder, "server"), Port = 0, Development = true,
             TablesDir = Repo.Path("data", "tables"), LoggerProvider = NullLoggerProvider.Instance,
             Clock = serverClock ?? TimeProvider.System,
         });
-        var game = new BoardHost(graphics, Path.Combine(folder, "client"));
-        dress?.Invoke(game.World);
         var g = new BoardGame(folder, game, server);
-        Log.MessageReceived += g.OnLog;
+        game.World.LogReceived += g.OnLog;
         NetworkManager.RequestSent += g.OnRequestSent;
         game.World.Clock = g._clock;
         BoardSettings.IsOpenMergeByClient = () => clientMerge;
@@ -144,7 +154,6 @@ internal sealed class BoardGame : IAsyncDisposable
             DataDir = Path.Combine(_folder, "server"), Port = 0, Development = true,
             TablesDir = Repo.Path("data", "tables"), LoggerProvider = NullLoggerProvider.Instance,
         });
-        NetworkManager.Reset();
         NetworkManager.Init(new List<UrlGroup> { new() { urls = { Server.BaseUrl.ToString().TrimEnd('/') } } });
     }
 
@@ -248,14 +257,8 @@ internal sealed class BoardGame : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Log.MessageReceived -= OnLog;
-        NetworkManager.RequestSent -= OnRequestSent;
-        BoardSettings.Reset();
-        CurrentLogin.Source = static () => null;
-        CGID.CurrentUserId = static () => 0;
         Game.Dispose();
         await Server.DisposeAsync();
-        TemplateService.Reset();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }

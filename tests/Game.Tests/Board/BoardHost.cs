@@ -9,7 +9,7 @@ using SVFramework;
 namespace Pawtrek.Tests.Board;
 
 /// <summary>
-/// A headless engine with a fresh transport and table store, drawing into <paramref name="graphics"/> when
+/// A headless engine (a game of its own: its transport and table store start empty), drawing into <paramref name="graphics"/> when
 /// one is given, and a frame pump for work that finishes in real time while frames run on the manual clock.
 /// </summary>
 internal sealed class BoardHost(IGraphics? graphics, string dataFolder) : IDisposable
@@ -18,9 +18,6 @@ internal sealed class BoardHost(IGraphics? graphics, string dataFolder) : IDispo
 
     private static HeadlessHost Create(IGraphics? graphics, string dataFolder)
     {
-        NetworkManager.Reset();
-        TemplateService.Reset();
-        CGID.CurrentUserId = static () => 0;
         Log.Output = TextWriter.Null;
         var host = new HeadlessHost(graphics, dataFolder);
         _ = MainThreadDispatcher.Instance;
@@ -36,6 +33,5 @@ internal sealed class BoardHost(IGraphics? graphics, string dataFolder) : IDispo
     public void Dispose()
     {
         Host.Dispose();
-        NetworkManager.Reset();
     }
 }

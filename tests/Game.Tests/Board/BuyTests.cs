@@ -8,6 +8,9 @@ namespace Pawtrek.Tests.Board;
 /// <summary>The buy button, pressed on the screen, against the reference server.</summary>
 public sealed class BuyTests
 {
+    // Requests, answers and formatting read the state of a running game: each test has a game of its own.
+    public BuyTests() => _ = new Pawtrek.Engine.World();
+
     private const string BuyButton = "MainCanvas/WindowMove/MergeBottomBtns/BuyDogBtn";
 
     [Fact]
@@ -99,15 +102,10 @@ public sealed class BuyTests
     [Fact]
     public void The_level_on_sale_follows_the_highest_level_reached()
     {
-        TemplateService.Reset();
         TemplateService.Instance.Parse<DogGoldObject>(System.Text.Encoding.UTF8.GetBytes(
             "id,dogdName,singleOutput,singleOutputInternal,secondOutput,canBuyHighestDogLevel,needGoldStart,buyGoldRate,goldAddMaxCount,saleGold,watchAdGetGold,rewardRedType,rewardRedTime,dogDes\n" +
             "10,x,1,5,1,7,1,1.07,40,1,135,0,0,d\n"));
-        try
-        {
-            Assert.Equal(7, BuyRules.BuyableLevel(10));
-            Assert.Equal(1, BuyRules.BuyableLevel(11));   // no row: the first level
-        }
-        finally { TemplateService.Reset(); }
+        Assert.Equal(7, BuyRules.BuyableLevel(10));
+        Assert.Equal(1, BuyRules.BuyableLevel(11));   // no row: the first level
     }
 }

@@ -4,6 +4,9 @@ namespace Pawtrek.Tests.Board;
 
 public sealed class MergeBatchQueueTests
 {
+    // Requests, answers and formatting read the state of a running game: each test has a game of its own.
+    public MergeBatchQueueTests() => _ = new Pawtrek.Engine.World();
+
     private static readonly DateTime T0 = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     [Fact]

@@ -79,20 +79,15 @@ public sealed class ServerMergeTests
     {
         await using var g = await BoardGame.StartAsync([5, 5], gold: 1000);
         int asked = 0;
-        var before = Pawtrek.Game.Board.Dialogs.GetNewDogDIalog.ShowCommentPrompt;
         BoardSettings.ShowCommentLevel = () => commentLevel;
         Pawtrek.Game.Board.Dialogs.GetNewDogDIalog.ShowCommentPrompt = () => asked++;
-        try
-        {
-            g.DragToSlot(0, 1);
-            Assert.True(g.Game.PumpUntil(() => g.IsOpen(Pawtrek.Game.UI.DialogUIName.GetNewDog)));
-            g.Settle();
-            Assert.Equal(0, asked);
-            g.Tap("DialogCanvas/GetNewDogDialog/Panel/Content/OkBtn");
-            g.Game.Host.RunFor(0.5f);
-            Assert.Equal(prompts, asked);
-        }
-        finally { Pawtrek.Game.Board.Dialogs.GetNewDogDIalog.ShowCommentPrompt = before; }
+        g.DragToSlot(0, 1);
+        Assert.True(g.Game.PumpUntil(() => g.IsOpen(Pawtrek.Game.UI.DialogUIName.GetNewDog)));
+        g.Settle();
+        Assert.Equal(0, asked);
+        g.Tap("DialogCanvas/GetNewDogDialog/Panel/Content/OkBtn");
+        g.Game.Host.RunFor(0.5f);
+        Assert.Equal(prompts, asked);
     }
 
     [Theory]

@@ -20,12 +20,10 @@ public sealed class PackageUpdateTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "builtin", "Excels"));
         File.WriteAllBytes(Path.Combine(_root, "builtin", "Excels", "data"), _builtIn);
         _server = new LoopbackHttp(_ => new LoopbackHttp.Reply(_status, _served));
-        ZipUpdateManager.trackEvent = _tracked.Add;
     }
 
     public void Dispose()
     {
-        ZipUpdateManager.trackEvent = null;
         _server.Dispose();
         Directory.Delete(_root, true);
     }
@@ -44,6 +42,7 @@ public sealed class PackageUpdateTests : IDisposable
     {
         using var game = new GameHost(persistentDataPath: DataFolder);
         game.World.Environment.BuiltInDataPath = Path.Combine(_root, "builtin");
+        ZipUpdateManager.trackEvent = _tracked.Add;
         int ends = 0;
         ZipUpdateManager.Instance!.CheckUpdate(config, () => ends++);
         Assert.True(game.PumpUntil(() => ends > 0 && TemplateService.Instance.IsLoaded<WarehouseLevelObject>() && TemplateService.Instance.IsLoaded<LuckPlateObject>()));

@@ -17,15 +17,11 @@ public sealed class AnswerDecodeFuzzTests : IDisposable
 
     public AnswerDecodeFuzzTests()
     {
-        NetworkManager.Reset();
+        _ = new World(); // a game of its own: its transport starts with no handlers and nothing buffered
         Log.Output = TextWriter.Null;
     }
 
-    public void Dispose()
-    {
-        _log.Dispose();
-        NetworkManager.Reset();
-    }
+    public void Dispose() => _log.Dispose();
 
     public static TheoryData<string> AnswerKinds()
     {

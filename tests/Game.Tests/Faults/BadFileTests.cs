@@ -15,7 +15,6 @@ namespace Pawtrek.Tests.Faults;
 /// careless cleaner leaves them: the next start must reach the main scene with the tables loaded and the
 /// player's own board, never a fresh account.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class BadFileTests : IDisposable
 {
     private readonly StartupWorld _w = new();

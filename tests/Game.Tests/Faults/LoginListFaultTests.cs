@@ -13,7 +13,6 @@ namespace Pawtrek.Tests.Faults;
 /// A log-in answer whose lists do not read: the rest of the answer still applies, the broken list is logged,
 /// and saving comes back on so the session's record reaches the disk.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class LoginListFaultTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pawtrek-login-lists-").FullName;
@@ -22,7 +21,6 @@ public sealed class LoginListFaultTests : IDisposable
 
     public LoginListFaultTests()
     {
-        StartupState.Reset();
         _server = new LoopbackHttp(_ => LoopbackHttp.Reply.Json("{}"));
         _host = new GameHost(persistentDataPath: _dir);
         _host.World.Environment.BuiltInDataPath = Repo.Path("data");
@@ -36,7 +34,6 @@ public sealed class LoginListFaultTests : IDisposable
     {
         _host.Dispose();
         _server.Dispose();
-        StartupState.Reset();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -31,7 +31,6 @@ public sealed class SlowServerTests
     {
         await using var g = await BoardGame.StartAsync([10, 3, 3, 2, 2, 1, 1], gold: 100000, clientMerge: clientMerge);
         using var proxy = new SlowProxy(g.Server.BaseUrl.Port, TimeSpan.FromSeconds(2));
-        NetworkManager.Reset();
         NetworkManager.Init([new UrlGroup { urls = [proxy.BaseUrl] }]);
         long worth = Worth(g.ClientLevels());
         double mergesBefore = g.Record.PlayerData.totalMergeCount;

@@ -7,6 +7,9 @@ namespace Pawtrek.Tests.Net;
 /// <summary>The server reads bodies by these exact keys and routes; a renamed field or route breaks the game.</summary>
 public sealed class CatalogueTests
 {
+    // Requests, answers and formatting read the state of a running game: each test has a game of its own.
+    public CatalogueTests() => _ = new Pawtrek.Engine.World();
+
     private const string Login = "deviceidfa appversion deviceudid device gamePackage language IMEI";
 
     public static TheoryData<string, Func<CGData>, string, MessageType, string> Requests => new()

@@ -5,16 +5,15 @@ namespace Pawtrek.Tests.Net;
 
 public sealed class JsonMapperTests
 {
+    // Requests, answers and formatting read the state of a running game: each test has a game of its own.
+    public JsonMapperTests() => _ = new Pawtrek.Engine.World();
+
     [Fact]
     public void Requests_write_the_id_first_then_their_own_fields_in_order_without_route_or_kind()
     {
         CGID.CurrentUserId = () => 9001;
-        try
-        {
-            var json = JsonMapper.ToJson(new CGMergeDogList(new[] { 3, 5 }, 4, 2));
-            Assert.Equal("{\"userID\":9001,\"operate\":2,\"dogLevel\":[3,5],\"dogCount\":4,\"mergeType\":1}", json);
-        }
-        finally { CGID.CurrentUserId = static () => 0; }
+        var json = JsonMapper.ToJson(new CGMergeDogList(new[] { 3, 5 }, 4, 2));
+        Assert.Equal("{\"userID\":9001,\"operate\":2,\"dogLevel\":[3,5],\"dogCount\":4,\"mergeType\":1}", json);
     }
 
     [Fact]

@@ -2,21 +2,20 @@ namespace Pawtrek.Tests.Net;
 
 public sealed class LoginAnswerTests
 {
+    // Requests, answers and formatting read the state of a running game: each test has a game of its own.
+    public LoginAnswerTests() => _ = new Pawtrek.Engine.World();
+
     [Fact]
     public void A_settled_balance_keeps_the_dividend_cash_counted_up_on_the_client()
     {
         int raised = 0;
         GCLogin.onMoneyChange = () => raised++;
-        try
-        {
-            var login = new GCLogin { fakerAddMoney = 0.0123 };
-            login.SetCurrMoney(2.5);
-            Assert.Equal(2.5123, login.currentMoney, 10);
-            login.AddCurrMoney(0.5);
-            Assert.Equal(3.0123, login.currentMoney, 10);
-            Assert.Equal(2, raised);
-        }
-        finally { GCLogin.onMoneyChange = null; }
+        var login = new GCLogin { fakerAddMoney = 0.0123 };
+        login.SetCurrMoney(2.5);
+        Assert.Equal(2.5123, login.currentMoney, 10);
+        login.AddCurrMoney(0.5);
+        Assert.Equal(3.0123, login.currentMoney, 10);
+        Assert.Equal(2, raised);
     }
 
     [Theory]
@@ -52,13 +51,9 @@ public sealed class LoginAnswerTests
     {
         int raised = 0;
         GCLogin.onCoinChange = () => raised++;
-        try
-        {
-            var login = new GCLogin { currentGold = 1000 };
-            login.SubCurrGold(250);
-            Assert.Equal(750, login.currentGold);
-            Assert.Equal(1, raised);
-        }
-        finally { GCLogin.onCoinChange = null; }
+        var login = new GCLogin { currentGold = 1000 };
+        login.SubCurrGold(250);
+        Assert.Equal(750, login.currentGold);
+        Assert.Equal(1, raised);
     }
 }

@@ -5,9 +5,11 @@ using SVFramework;
 
 namespace Pawtrek.Tests.Record;
 
-[Collection(WorldCollection.Name)]
 public sealed class GoldFormatTests
 {
+    // Requests, answers and formatting read the state of a running game: each test has a game of its own.
+    public GoldFormatTests() => _ = new Pawtrek.Engine.World();
+
     [Theory]
     [InlineData("0", "0.00", "")]
     [InlineData("0.1", "1.00", "")]              // below 100000 amounts are rounded up
@@ -87,14 +89,9 @@ public sealed class GoldFormatTests
     [InlineData(0, 6, 6)]
     public void Ads_of_the_current_city_are_those_beyond_the_earlier_cities(int city, int watched, int expected)
     {
-        TemplateService.Reset();
-        try
-        {
-            var csv = "id,cityName,needAdCount,showDistance,showAddRedDogProgress,changeCitycanGetredDogprogress,goldIncrease,unLockNeedAmountAd\n" +
-                      "1,Paris,5,100,0.1,0.1,0.1,0\n2,Rome,10,200,0.1,0.1,0.2,5\n3,Oslo,20,300,0.1,0.1,0.3,15\n";
-            TemplateService.Instance.Parse<TravelMapObject>(Encoding.UTF8.GetBytes(csv));
-            Assert.Equal(expected, GlobalConfig.CalculateCityAdCount(city, watched));
-        }
-        finally { TemplateService.Reset(); }
+        var csv = "id,cityName,needAdCount,showDistance,showAddRedDogProgress,changeCitycanGetredDogprogress,goldIncrease,unLockNeedAmountAd\n" +
+                  "1,Paris,5,100,0.1,0.1,0.1,0\n2,Rome,10,200,0.1,0.1,0.2,5\n3,Oslo,20,300,0.1,0.1,0.3,15\n";
+        TemplateService.Instance.Parse<TravelMapObject>(Encoding.UTF8.GetBytes(csv));
+        Assert.Equal(expected, GlobalConfig.CalculateCityAdCount(city, watched));
     }
 }

@@ -3,7 +3,6 @@ using Pawtrek.Game.Record;
 
 namespace Pawtrek.Tests.Record;
 
-[Collection(WorldCollection.Name)]
 public sealed class PlayerRecordTests
 {
     [Fact]

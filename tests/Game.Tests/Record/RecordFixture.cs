@@ -1,7 +1,6 @@
 using Pawtrek.Engine;
 using Pawtrek.Engine.Hosting;
 using Pawtrek.Game.Record;
-using SorvikGames.Template;
 
 namespace Pawtrek.Tests.Record;
 
@@ -17,9 +16,8 @@ internal sealed class RecordFixture : IDisposable
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "pawtrek-record-" + Guid.NewGuid().ToString("N")[..12]);
         Host = new HeadlessHost(persistentDataPath: DataFolder);
-        Log.MessageReceived += OnLog;
+        World.LogReceived += OnLog;
         BoardDogs.Source = () => Board;
-        TemplateService.Reset();
         Manager = new GameObject("PlayDataManager").AddComponent<PlayDataManager>();
     }
 
@@ -43,11 +41,7 @@ internal sealed class RecordFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
         Host.Dispose();
-        BoardDogs.Source = static () => Array.Empty<IBoardDog>();
-        CurrentLogin.Source = static () => null;
-        TemplateService.Reset();
         if (_ownsFolder)
         {
             try { Directory.Delete(DataFolder, recursive: true); }

@@ -52,7 +52,6 @@ public sealed class PlateAndRareMergeTests
         using var odd = new Pawtrek.Tests.Support.LoopbackHttp(r => Pawtrek.Tests.Support.LoopbackHttp.Reply.Json(r.Path.Contains("synthetize")
             ? """{"result":true,"accord":true,"rareDogLevel":50,"dogList":"[12,40]","currentMoney":0,"tip":""}"""
             : """{"result":true}"""));
-        SVFramework.NetworkManager.Reset();
         SVFramework.NetworkManager.Init([new SVFramework.UrlGroup { urls = [odd.BaseUrl] }]);
         g.DragToSlot(1, 0);
         g.Settle();

@@ -115,10 +115,16 @@ public sealed class RedPacketAndDividendTests
     }
 
     /// <summary>A dog handed out 300 s before this session's log-in, with 300 s of its ten minutes left.</summary>
-    private static async Task<(BoardGame, ServerClock)> HalfRunDogAsync()
+    private static Task<(BoardGame, ServerClock)> HalfRunDogAsync()
     {
         var clock = new ServerClock();
-        var g = await BoardGame.StartAsync([2, 2], gold: 1000, serverClock: clock);
+        // Started outside the awaits below, so the game is this test's current one.
+        return HalfRunAsync(BoardGame.StartAsync([2, 2], gold: 1000, serverClock: clock), clock);
+    }
+
+    private static async Task<(BoardGame, ServerClock)> HalfRunAsync(Task<BoardGame> starting, ServerClock clock)
+    {
+        var g = await starting;
         Assert.Equal(DogsManager.FIRST_RED_PACKET, RedDogServer.Merge(g, 2, 2).redType);
         // Setting the board sets the cash to 0 too, so the dog's cash is all the balance holds.
         g.SetBoard([3, 7, 7], gold: 1000);
@@ -197,8 +203,9 @@ public sealed class RedPacketAndDividendTests
         Assert.True(g.Game.PumpUntil(() => dog.currCountState == CountState.couting && g.Sent("GCGetRedReward").Count == 1));
         Assert.Equal(300, dog.Count);
         Assert.Equal(6, dog.Money, 9);
-        // The recount starts from the server's balance: nothing of the first count is counted twice.
-        Assert.Equal(3, g.Login.currentMoney, 9);
+        // The recount starts from the server's balance: nothing of the first count is counted twice. The new
+        // count may have taken a step or two (0.001 each) by the time the pump looks.
+        Assert.InRange(g.Login.currentMoney, 3, 3.01);
 
         clock.Advance(TimeSpan.FromSeconds(300));
         // The request goes again while the first is still out, as the 5-s retry sends it.

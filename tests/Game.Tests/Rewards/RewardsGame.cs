@@ -11,13 +11,20 @@ namespace Pawtrek.Tests.Rewards;
 internal static class RewardsGame
 {
     /// <param name="travelTable">The client's travel table in place of the game's (the server keeps its own).</param>
-    public static async Task<BoardGame> StartAsync(string? plateTable = null, string? questionTable = null, string? travelTable = null)
+    public static Task<BoardGame> StartAsync(string? plateTable = null, string? questionTable = null, string? travelTable = null)
     {
         // The first table read of a kind is the one kept, so this one goes in before the game reads its own.
-        var g = await BoardGame.StartAsync([1, 1], gold: 1000, dress: _ =>
+        // Not awaited here: the game is built, and made the caller's current one, before the first wait.
+        var starting = BoardGame.StartAsync([1, 1], gold: 1000, dress: _ =>
         {
             if (travelTable != null) TemplateService.Instance.Parse<TravelMapObject>(System.Text.Encoding.UTF8.GetBytes(travelTable));
         });
+        return WithTablesAsync(starting, plateTable, questionTable);
+    }
+
+    private static async Task<BoardGame> WithTablesAsync(Task<BoardGame> starting, string? plateTable, string? questionTable)
+    {
+        var g = await starting;
         var tables = TemplateService.Instance;
         tables.Parse<LuckPlateObject>(plateTable is null ? File.ReadAllBytes(Repo.Path("data", "tables", "LuckPlate.csv")) : System.Text.Encoding.UTF8.GetBytes(plateTable));
         tables.Parse<EverydaytQuestionObject>(questionTable is null ? File.ReadAllBytes(Repo.Path("data", "tables", "EverydaytQuestion.csv")) : System.Text.Encoding.UTF8.GetBytes(questionTable));

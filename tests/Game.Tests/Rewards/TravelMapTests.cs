@@ -14,13 +14,20 @@ public sealed class TravelMapTests
 {
     private const string Page = "PageCanvas/WindowMove/TravelMapPage";
 
-    private static async Task<BoardGame> StartAsync(string? travelTable = null)
+    private static Task<BoardGame> StartAsync(string? travelTable = null)
     {
-        var g = await RewardsGame.StartAsync(travelTable: travelTable);
-        // The log-in's step for the map page, after the record has the answer.
-        TravelMapPage.InitOnLogIn();
-        g.Record.SetCity(g.Login.currentCity);
-        return g;
+        // Started outside the awaits below, so the game is this test's current one.
+        var starting = RewardsGame.StartAsync(travelTable: travelTable);
+        return OnMapAsync(starting);
+
+        static async Task<BoardGame> OnMapAsync(Task<BoardGame> starting)
+        {
+            var g = await starting;
+            // The log-in's step for the map page, after the record has the answer.
+            TravelMapPage.InitOnLogIn();
+            g.Record.SetCity(g.Login.currentCity);
+            return g;
+        }
     }
 
     private static TravelMapPage Open(BoardGame g)

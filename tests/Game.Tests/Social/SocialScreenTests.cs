@@ -287,10 +287,9 @@ public sealed class SocialScreenTests
     [InlineData(true, 86_400_000L, "1970-01-02 00:00:00")]
     public void Server_times_read_on_the_editions_clock(bool abroad, long ms, string shown)
     {
-        bool was = GlobalConfig.isAbroad;
+        _ = new Pawtrek.Engine.World(); // an edition of its own
         GlobalConfig.isAbroad = abroad;
-        try { Assert.Equal(shown, MessageCenterPage.ConvertTimeMillis(ms).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)); }
-        finally { GlobalConfig.isAbroad = was; }
+        Assert.Equal(shown, MessageCenterPage.ConvertTimeMillis(ms).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static string LanguageText(string key) => SorvikGames.Localization.LanguageLocalizationManager.GetString(key);
@@ -339,38 +338,29 @@ public sealed class ShareCardTests
     public async Task The_card_shows_the_code_a_QR_picture_and_builds_its_link_from_the_configuration()
     {
         await using var g = await BoardGame.StartAsync([1], gold: 100);
-        bool was = GlobalConfig.isAbroad;
-        GlobalConfig.isAbroad = false;
-        try
-        {
-            GameUiManager.Instance!.OpenDialog(DialogUIName.Share);
-            g.Settle();
-            var card = GameUiManager.Instance.GetDialogUiScript<ShareDialog>(DialogUIName.Share)!;
-            Assert.True(card.isActive);
-            Assert.EndsWith("：" + g.Login.inviteCode, card.styleInviteDesc!.Content);
-            Assert.StartsWith("Hi,", card.style1Name!.Content);
-            var qr = card.QrPicture!;
-            Assert.Equal((ShareDialog.QrSize, ShareDialog.QrSize), (qr.Width, qr.Height));
-            // A QR picture is black modules on white: both are there, and the corner is the quiet white.
-            Assert.Contains((byte)0, qr.Rgba);
-            Assert.Equal(255, qr.Rgba[0]);
+        GlobalConfig.isAbroad = false; // this game is the domestic edition
+        GameUiManager.Instance!.OpenDialog(DialogUIName.Share);
+        g.Settle();
+        var card = GameUiManager.Instance.GetDialogUiScript<ShareDialog>(DialogUIName.Share)!;
+        Assert.True(card.isActive);
+        Assert.EndsWith("：" + g.Login.inviteCode, card.styleInviteDesc!.Content);
+        Assert.StartsWith("Hi,", card.style1Name!.Content);
+        var qr = card.QrPicture!;
+        Assert.Equal((ShareDialog.QrSize, ShareDialog.QrSize), (qr.Width, qr.Height));
+        // A QR picture is black modules on white: both are there, and the corner is the quiet white.
+        Assert.Contains((byte)0, qr.Rgba);
+        Assert.Equal(255, qr.Rgba[0]);
 
-            // The entry this server serves, read the way the game reads it: the link names this server, not a host in code.
-            using var http = new System.Net.Http.HttpClient();
-            var doc = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(g.Server.BaseUrl + "config/GameConfig.json"))!;
-            var served = Pawtrek.Game.Json.JsonMapper.FromJson<SorvikGames.Config.GameConfig>(doc["configs"]![0]!.ToJsonString());
-            served.shareUserIdKey = "u";
-            SorvikGames.Config.ConfigManager<SorvikGames.Config.GameConfig>.Instance.config = served;
-            string page = System.Text.RegularExpressions.Regex.Escape(g.Server.BaseUrl + "share");
-            Assert.Matches("^" + page + @"\?u=" + g.Login.id + @"&time=\d{13}$", card.CircleLink());
-            card.uriInput!.Text = "http://typed.invalid/x";
-            Assert.Equal("http://typed.invalid/x", card.CircleLink());
-        }
-        finally
-        {
-            GlobalConfig.isAbroad = was;
-            SorvikGames.Config.ConfigManager<SorvikGames.Config.GameConfig>.Instance.config = null;
-        }
+        // The entry this server serves, read the way the game reads it: the link names this server, not a host in code.
+        using var http = new System.Net.Http.HttpClient();
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(g.Server.BaseUrl + "config/GameConfig.json"))!;
+        var served = Pawtrek.Game.Json.JsonMapper.FromJson<SorvikGames.Config.GameConfig>(doc["configs"]![0]!.ToJsonString());
+        served.shareUserIdKey = "u";
+        SorvikGames.Config.ConfigManager<SorvikGames.Config.GameConfig>.Instance.config = served;
+        string page = System.Text.RegularExpressions.Regex.Escape(g.Server.BaseUrl + "share");
+        Assert.Matches("^" + page + @"\?u=" + g.Login.id + @"&time=\d{13}$", card.CircleLink());
+        card.uriInput!.Text = "http://typed.invalid/x";
+        Assert.Equal("http://typed.invalid/x", card.CircleLink());
     }
 }
 

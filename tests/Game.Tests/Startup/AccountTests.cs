@@ -8,7 +8,6 @@ using SorvikGames.Tracking;
 namespace Pawtrek.Tests.Startup;
 
 /// <summary>The account components over their stand-ins; the sign-in box is answered as a player would.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class AccountTests : IDisposable
 {
     private readonly StartupWorld _w = new();

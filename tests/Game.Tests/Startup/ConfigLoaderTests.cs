@@ -7,7 +7,6 @@ using SorvikGames.Config;
 namespace Pawtrek.Tests.Startup;
 
 /// <summary>The loader against a real HTTP server on loopback that can refuse, answer or be absent.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class ConfigLoaderTests : IDisposable
 {
     private const string TwoEntries = """{"configs":[{"userLabel":"A","labelRatio":30},{"userLabel":"B","labelRatio":70,"loginFailBackLoginMax":9}],"enableConfigLoader":false,"configLoaderTimeout":0}""";
@@ -19,7 +18,6 @@ public sealed class ConfigLoaderTests : IDisposable
 
     public ConfigLoaderTests()
     {
-        StartupState.Reset();
         _host = new GameHost(persistentDataPath: _dir);
         _loader = ConfigManager<GameConfig>.Instance;
         _loader.localRetrySeconds = 0.2f;
@@ -29,7 +27,6 @@ public sealed class ConfigLoaderTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        StartupState.Reset();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -70,13 +67,13 @@ public sealed class ConfigLoaderTests : IDisposable
         using var server = new LoopbackHttp(_ => LoopbackHttp.Reply.Json(TwoEntries));
         Start(server.BaseUrl + "/cfg", "", () => 29);
         Assert.True(_host.PumpUntil(() => _events.Contains("remote:A")));
-        ConfigManager<GameConfig>.Reset();
+        using var next = new GameHost(persistentDataPath: _dir); // the next start, on the same stored settings
         var second = ConfigManager<GameConfig>.Instance;
         second.localDocument = () => "";
         second.draw = () => throw new InvalidOperationException("a stored label needs no draw");
         var events = new List<string>();
         second.Init(new GameObject("Runner2").AddComponent<Runner>(), server.BaseUrl + "/cfg", _ => { }, null, null, e => events.Add(e.userLabel));
-        Assert.True(_host.PumpUntil(() => events.Count > 0));
+        Assert.True(next.PumpUntil(() => events.Count > 0));
         Assert.Equal(["A"], events);
     }
 

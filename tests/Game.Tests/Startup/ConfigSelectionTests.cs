@@ -7,6 +7,9 @@ namespace Pawtrek.Tests.Startup;
 
 public class EntrySelectionTests
 {
+    // An entry's default addresses come from the running game's server address: each test has a game of its own.
+    public EntrySelectionTests() => _ = new Pawtrek.Engine.World();
+
     private static GameConfigGroup<GameConfig> Group(params (string label, int ratio)[] entries) => new()
     {
         configs = entries.Select(e => new GameConfig { userLabel = e.label, labelRatio = e.ratio }).ToList(),
@@ -75,31 +78,26 @@ public class EntrySelectionTests
     }
 }
 
-[Collection(WorldCollection.Name)]
 public sealed class BuildSettingsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pawtrek-appconfig-").FullName;
-    private readonly GameHost _host;
+    private GameHost? _host;
 
-    public BuildSettingsTests()
-    {
-        StartupState.Reset();
-        _host = new GameHost(persistentDataPath: _dir);
-        _host.World.Environment.BuiltInDataPath = Path.Combine(_dir, "builtin");
-        Directory.CreateDirectory(Path.Combine(_dir, "builtin", "Configs"));
-    }
+    public BuildSettingsTests() => Directory.CreateDirectory(Path.Combine(_dir, "builtin", "Configs"));
 
     public void Dispose()
     {
-        _host.Dispose();
-        StartupState.Reset();
+        _host?.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
+    /// <summary>Ships this metadata file and starts the game on it (again, on the same stored settings).</summary>
     private void Metadata(string channel)
     {
         File.WriteAllText(Path.Combine(_dir, "builtin", "Configs", "metadata.json"), "{\"SVChannelID\":\"" + channel + "\"}");
-        Pawtrek.Game.Native.GamePlugin.ResetMetadata();
+        _host?.Dispose();
+        _host = new GameHost(persistentDataPath: _dir);
+        _host.World.Environment.BuiltInDataPath = Path.Combine(_dir, "builtin");
     }
 
     [Fact]
@@ -128,8 +126,8 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Null(config.GetTrackingIOEvent("a"));
         Assert.Null(config.GetThinkingdatEvent("x"));
         Assert.Null(config.GetAdjustTrackEvent("p"));
-        Assert.True(_host.Logs.Has("热云事件配置长度必须是偶数!"));
-        Assert.False(_host.Logs.Has("channelID is"));
+        Assert.True(_host!.Logs.Has("热云事件配置长度必须是偶数!"));
+        Assert.False(_host!.Logs.Has("channelID is"));
     }
 
     [Fact]
@@ -140,11 +138,11 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Equal("b", config.GetTrackingIOEvent("a"));
         Assert.Equal("y", config.GetThinkingdatEvent("x"));
         Assert.Equal("q", config.GetAdjustTrackEvent("p"));
-        Assert.True(_host.Logs.Has("channelID is"));
+        Assert.True(_host!.Logs.Has("channelID is"));
 
         var keyed = AppConfig.Read("""{"adjustKey":"k","adjustTrackEvent":["p","q","r"]}""");
         Assert.Null(keyed.GetAdjustTrackEvent("p"));
-        Assert.True(_host.Logs.Has("adjust事件配置有误!"));
+        Assert.True(_host!.Logs.Has("adjust事件配置有误!"));
     }
 
     [Theory]
@@ -154,7 +152,7 @@ public sealed class BuildSettingsTests : IDisposable
     public void The_configuration_address_follows_the_system_language(Pawtrek.Engine.SystemLanguage language, string lang, string url)
     {
         Metadata("");
-        _host.World.Environment.LanguageOverride = language;
+        _host!.World.Environment.LanguageOverride = language;
         var config = AppConfig.Read("""{"localizedConfigs":[{"lang":"en","configURL":"E"},{"lang":"cn","configURL":"C"}]}""");
         Assert.Equal(lang, AppConfig.lang);
         Assert.Equal(url, config.GetLocalizedConfig()!.configURL);

@@ -6,7 +6,6 @@ using Pawtrek.Tests.Support;
 
 namespace Pawtrek.Tests.Startup;
 
-[Collection(WorldCollection.Name)]
 public sealed class NativeBridgeTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pawtrek-native-").FullName;
@@ -14,14 +13,12 @@ public sealed class NativeBridgeTests : IDisposable
 
     public NativeBridgeTests()
     {
-        StartupState.Reset();
         _host = new GameHost(persistentDataPath: _dir);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        StartupState.Reset();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -25,7 +25,6 @@ public class IntegerListTextTests
 }
 
 /// <summary>The log-in answer applied to a main scene, and the focus and quit messages, against a loopback server.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class MainSceneStateTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pawtrek-scene-").FullName;
@@ -35,7 +34,6 @@ public sealed class MainSceneStateTests : IDisposable
 
     public MainSceneStateTests()
     {
-        StartupState.Reset();
         _server = new LoopbackHttp(r => LoopbackHttp.Reply.Json(r.Path.EndsWith("/online") ? """{"currentGold":777}""" : "{}"));
         _host = new GameHost(persistentDataPath: _dir);
         _host.World.Environment.BuiltInDataPath = Repo.Path("data");
@@ -50,7 +48,6 @@ public sealed class MainSceneStateTests : IDisposable
     {
         _host.Dispose();
         _server.Dispose();
-        StartupState.Reset();
         Directory.Delete(_dir, recursive: true);
     }
 

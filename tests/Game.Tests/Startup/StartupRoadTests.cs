@@ -7,7 +7,6 @@ using SVFramework;
 namespace Pawtrek.Tests.Startup;
 
 /// <summary>The whole start-up road, from the first frame to the main scene, against the reference server.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class StartupRoadTests : IDisposable
 {
     private readonly StartupWorld _w = new();

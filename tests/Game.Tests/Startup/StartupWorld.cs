@@ -52,7 +52,6 @@ public sealed class StartupWorld : IDisposable
     public void StartGame(bool abroad = true)
     {
         Game?.Dispose();
-        StartupState.Reset();
         Game = new GameHost(persistentDataPath: Path.Combine(_dir, "client"));
         World.Environment.BuiltInDataPath = Repo.Path("data");
         World.Environment.LanguageOverride = SystemLanguage.English;
@@ -99,7 +98,6 @@ public sealed class StartupWorld : IDisposable
     {
         Game?.Dispose();
         _server?.StopAsync().GetAwaiter().GetResult();
-        StartupState.Reset();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { }
     }

@@ -8,7 +8,6 @@ using SorvikGames.Tracking;
 namespace Pawtrek.Tests.Startup;
 
 /// <summary>The three trackers and the error report, each against a loopback collection service that keeps what it gets.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class TrackerTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pawtrek-trackers-").FullName;
@@ -18,7 +17,6 @@ public sealed class TrackerTests : IDisposable
 
     public TrackerTests()
     {
-        StartupState.Reset();
         _host = new GameHost(persistentDataPath: _dir);
         _host.World.Clock = _clock;
         _host.World.Environment.BuiltInDataPath = Path.Combine(_dir, "none");
@@ -30,7 +28,6 @@ public sealed class TrackerTests : IDisposable
     {
         _host.Dispose();
         _collector.Dispose();
-        StartupState.Reset();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -6,7 +6,6 @@ using SorvikGames.Tracking;
 
 namespace Pawtrek.Tests.Startup;
 
-[Collection(WorldCollection.Name)]
 public sealed class TrackingHubTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pawtrek-tracking-").FullName;
@@ -15,7 +14,6 @@ public sealed class TrackingHubTests : IDisposable
 
     public TrackingHubTests()
     {
-        StartupState.Reset();
         _host = new GameHost(persistentDataPath: _dir);
         _host.World.Environment.BuiltInDataPath = Path.Combine(_dir, "none");
         _hub = DataTrackingManager.Instance!;
@@ -25,7 +23,6 @@ public sealed class TrackingHubTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        StartupState.Reset();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -1,2 +1,2 @@
-// The transport, the table store and the engine's current world are process-wide; tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs games of its own: a world holds everything a game keeps, and the current world is the
+// test's own flow's, so tests run side by side.

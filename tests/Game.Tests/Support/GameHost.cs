@@ -7,7 +7,7 @@ using SVFramework;
 namespace Pawtrek.Tests.Support;
 
 /// <summary>
-/// A headless engine with a fresh transport and table store, and a frame pump for work that finishes in
+/// A headless engine (a game of its own: its transport and table store start empty), and a frame pump for work that finishes in
 /// real time (HTTP exchanges, file reads) while frames run on the manual clock.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -17,9 +17,6 @@ public sealed class GameHost : IDisposable
 
     public GameHost(bool dispatchAnswers = false, string? persistentDataPath = null)
     {
-        NetworkManager.Reset();
-        TemplateService.Reset();
-        CGID.CurrentUserId = static () => 0;
         Log.Output = TextWriter.Null;
         Host = new HeadlessHost(persistentDataPath: persistentDataPath);
         if (dispatchAnswers) new GameObject("NetPump").AddComponent<NetPump>();
@@ -36,7 +33,6 @@ public sealed class GameHost : IDisposable
     {
         Logs.Dispose();
         Host.Dispose();
-        NetworkManager.Reset();
     }
 
     /// <summary>Hands one buffered answer to its handler per frame, as the main scene does.</summary>

@@ -2,10 +2,14 @@ using Pawtrek.Engine;
 
 namespace Pawtrek.Tests.Support;
 
-/// <summary>Collects the engine's log lines for the duration of a test.</summary>
+/// <summary>
+/// Collects the log lines of the test that made it, for its duration: lines written by this test's flow and
+/// the work it started (its world's frames, worker threads), not those of tests running beside it.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogType Type, string Message)> _lines = new();
+    private readonly FlowMark _mark = FlowMark.Enter();
 
     public LogCapture()
     {
@@ -23,6 +27,7 @@ public sealed class LogCapture : IDisposable
 
     private void OnMessage(LogType type, string message, string stack)
     {
+        if (!_mark.IsInFlow) return;
         lock (_lines) _lines.Add((type, message));
     }
 

@@ -6,7 +6,6 @@ using Pawtrek.Tests.Support;
 
 namespace Pawtrek.Tests.Ui;
 
-[Collection(WorldCollection.Name)]
 public sealed class MainFrameTests
 {
     [Fact]

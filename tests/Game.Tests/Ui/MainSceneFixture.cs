@@ -32,7 +32,7 @@ internal sealed class MainSceneFixture : IDisposable
         World.Environment.LanguageOverride = language;
         World.Resources.RegisterText(LanguageLocalizationManager.ResourceName, Table);
         LanguageLocalizationManager.Register(World);
-        Log.MessageReceived += OnLog;
+        World.LogReceived += OnLog;
         MainSceneView.Build(World.ActiveScene);
         Ui = GameUiManager.Instance!;
         Record = PlayDataManager.Instance!;
@@ -70,11 +70,6 @@ internal sealed class MainSceneFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
         Host.Dispose();
-        BoardDogs.Source = static () => Array.Empty<IBoardDog>();
-        CurrentLogin.Source = static () => null;
-        GameUiManager.RewardAdForOffLineDouble = null;
-        GlobalConfig.isAbroad = true;
     }
 }

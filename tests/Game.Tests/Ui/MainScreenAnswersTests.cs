@@ -13,7 +13,6 @@ namespace Pawtrek.Tests.Ui;
 /// What the main screen answers when the player taps it and what its chips show, on the real scene logged
 /// in to the reference server, in the three languages.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class MainScreenAnswersTests
 {
     private const string Top = "MainCanvas/WindowMove/TopBar", Bottom = "MainCanvas/WindowMove/MergeBottomBtns";

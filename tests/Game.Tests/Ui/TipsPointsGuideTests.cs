@@ -5,7 +5,6 @@ using SVFramework;
 
 namespace Pawtrek.Tests.Ui;
 
-[Collection(WorldCollection.Name)]
 public sealed class TipsPointsGuideTests
 {
     [Fact]

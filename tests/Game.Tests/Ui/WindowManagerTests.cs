@@ -7,7 +7,6 @@ using Pawtrek.Tests.Record;
 
 namespace Pawtrek.Tests.Ui;
 
-[Collection(WorldCollection.Name)]
 public sealed class WindowManagerTests
 {
     [Fact]

@@ -79,11 +79,14 @@ public sealed class WalletTests
         public void Answered(int before) => Assert.True(g.Game.PumpUntil(() => !Page.RequestOut && SentCash().Count > before), "no cash answer");
     }
 
-    private static async Task<Wallet> StartAsync()
+    private static Task<Wallet> StartAsync()
     {
         var clock = new ServerClock();
-        var g = await BoardGame.StartAsync([1, 2], gold: 1000, serverClock: clock);
-        return new Wallet(g, clock);
+        // Started outside the await below, so the game is this test's current one.
+        var starting = BoardGame.StartAsync([1, 2], gold: 1000, serverClock: clock);
+        return WrapAsync();
+
+        async Task<Wallet> WrapAsync() => new(await starting, clock);
     }
 
     [Fact]

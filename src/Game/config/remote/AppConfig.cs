@@ -15,7 +15,8 @@ public class AppConfig
     public const string ChannelIdKey = "__CHANNEL_ID__";
     public const string ChannelMetaDataKey = "SVChannelID";
 
-    private static AppConfig? _instance;
+    private static readonly WorldLocal<AppConfig> _instance =
+        new(static () => Read(World.Current.Resources.LoadText(ResourcePath)));
 
     public List<LocalizedConfig>? localizedConfigs;
     public string channelID = "";
@@ -38,18 +39,8 @@ public class AppConfig
     private readonly Dictionary<string, string> _thinkingdatEventMap = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _adjustTrackEventMap = new(StringComparer.Ordinal);
 
-    public static AppConfig Instance
-    {
-        get
-        {
-            if (_instance != null) return _instance;
-            _instance = Read(World.HasCurrent ? World.Current.Resources.LoadText(ResourcePath) : null);
-            return _instance;
-        }
-    }
-
-    /// <summary>Forgets the settings read, for a fresh start in the same process.</summary>
-    public static void Reset() => _instance = null;
+    /// <summary>The current game's build settings, read on first use.</summary>
+    public static AppConfig Instance => _instance.Value;
 
     /// <summary>Reads the settings text and builds the maps; an unreadable text gives empty settings.</summary>
     public static AppConfig Read(string? text)

@@ -16,7 +16,7 @@ public sealed class ConfigManager<T> where T : DefaultGameConfig, new()
 {
     public const string UserLabelKey = "userLabel";
 
-    private static ConfigManager<T>? _instance;
+    private static readonly WorldLocal<ConfigManager<T>> _instance = new(static () => new());
 
     public T? config;
     public GameConfigGroup<T>? _configGroup;
@@ -40,10 +40,8 @@ public sealed class ConfigManager<T> where T : DefaultGameConfig, new()
     /// <summary>Where the built-in document comes from; the helper's cached resource unless replaced.</summary>
     public Func<string> localDocument = GameConfigHelper.GetLocalAdConfigJson;
 
-    public static ConfigManager<T> Instance => _instance ??= new ConfigManager<T>();
-
-    /// <summary>Forgets the loader, for a fresh start in the same process.</summary>
-    public static void Reset() => _instance = null;
+    /// <summary>The current game's loader.</summary>
+    public static ConfigManager<T> Instance => _instance.Value;
 
     public void Init(Component component, string remoteURL, Action<T> onConfigLoaded, Action? onConfigFailed,
         ThirdPartyConfigLoader? thirdPartyConfigLoader, Action<T>? onRemoteConfigLoaded)
@@ -64,11 +62,6 @@ public sealed class ConfigManager<T> where T : DefaultGameConfig, new()
 
     /// <summary>The chosen entry; before one is chosen, a fresh record of defaults on every call.</summary>
     public T GetConfig() => config ?? new T();
-
-    public void AddConfigLoadedListener(Action<T> handler) => OnConfigLoadedEvent += handler;
-    public void RemoveConfigLoadedListener(Action<T> handler) => OnConfigLoadedEvent -= handler;
-    public void AddConfigFailedListener(Action handler) => onConfigFailedEvent += handler;
-    public void RemoveConfigFailedListener(Action handler) => onConfigFailedEvent -= handler;
 
     public string DocumentUrl()
     {

@@ -12,14 +12,14 @@ public static class DeploymentSettings
     /// <summary>The text in the built-in documents that stands for the server base URL.</summary>
     public const string ServerUrlPlaceholder = "%SERVER_URL%";
 
-    private static string _serverUrl = "http://127.0.0.1";
-    private static string? _builtInDigest;
+    private static readonly WorldLocal<string> _serverUrl = new(static () => "http://127.0.0.1");
+    private static readonly WorldLocal<string?> _builtInDigest = new(static () => null);
 
-    /// <summary>Base URL of the server that serves configuration, pages and the data package, without a trailing "/".</summary>
+    /// <summary>Base URL of the current game's server for configuration, pages and the data package, without a trailing "/".</summary>
     public static string ServerUrl
     {
-        get => _serverUrl;
-        set { _serverUrl = (value ?? "").TrimEnd('/'); }
+        get => _serverUrl.Value;
+        set { _serverUrl.Value = (value ?? "").TrimEnd('/'); }
     }
 
     public static string ServerMaintenanceUrl => ServerUrl + "/sorvik/merge/ServerMaintenance.json?d={0}";
@@ -36,11 +36,13 @@ public static class DeploymentSettings
     /// <summary>The digest text of the data package shipped with the app, read once; "" when it cannot be read.</summary>
     public static string BuiltInPackageDigest()
     {
-        if (_builtInDigest != null) return _builtInDigest;
         if (!World.HasCurrent) return "";
+        if (_builtInDigest.Value is { } known) return known;
         var path = Path.Combine(World.Current.Environment.BuiltInDataPath, ZipUpdateManager.FolderName, ZipUpdateManager.PackageFileName);
-        try { _builtInDigest = File.Exists(path) ? PackageDigest.getFileHash(path) : ""; }
-        catch (IOException) { _builtInDigest = ""; }
-        return _builtInDigest;
+        string digest;
+        try { digest = File.Exists(path) ? PackageDigest.getFileHash(path) : ""; }
+        catch (IOException) { digest = ""; }
+        _builtInDigest.Value = digest;
+        return digest;
     }
 }

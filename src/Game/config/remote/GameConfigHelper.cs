@@ -8,12 +8,31 @@ public static class GameConfigHelper
 {
     public const string LocalDocumentPath = "Configs/GameConfig/GameConfig";
 
-    /// <summary>The entry delivered by the server's document; none until it has arrived.</summary>
-    public static IGameConfig? _Instance;
-    public static string? configText;
+    /// <summary>What one running game has of its configuration.</summary>
+    private sealed class Held
+    {
+        public IGameConfig? Delivered;
+        public string? Text;
+        public Action<IGameConfig>? Loaded, RemoteLoaded;
+    }
 
-    public static event Action<IGameConfig>? onConfigLoadedEvent;
-    public static event Action<IGameConfig>? onRemoteConfigLoadedEvent;
+    private static readonly WorldLocal<Held> _held = new(static () => new());
+
+    /// <summary>The entry delivered by the server's document; none until it has arrived.</summary>
+    public static IGameConfig? _Instance { get => _held.Value.Delivered; set => _held.Value.Delivered = value; }
+    public static string? configText { get => _held.Value.Text; set => _held.Value.Text = value; }
+
+    public static event Action<IGameConfig>? onConfigLoadedEvent
+    {
+        add => _held.Value.Loaded += value;
+        remove => _held.Value.Loaded -= value;
+    }
+
+    public static event Action<IGameConfig>? onRemoteConfigLoadedEvent
+    {
+        add => _held.Value.RemoteLoaded += value;
+        remove => _held.Value.RemoteLoaded -= value;
+    }
 
     public static T? GetRemoteConfig<T>() where T : class, IGameConfig => _Instance as T;
 
@@ -27,8 +46,8 @@ public static class GameConfigHelper
         if (action != null) onRemoteConfigLoadedEvent += action;
     }
 
-    internal static void RaiseConfigLoaded(IGameConfig config) => onConfigLoadedEvent?.Invoke(config);
-    internal static void RaiseRemoteConfigLoaded(IGameConfig config) => onRemoteConfigLoadedEvent?.Invoke(config);
+    internal static void RaiseConfigLoaded(IGameConfig config) => _held.Value.Loaded?.Invoke(config);
+    internal static void RaiseRemoteConfigLoaded(IGameConfig config) => _held.Value.RemoteLoaded?.Invoke(config);
 
     /// <summary>The first ad network of the first built-in entry, for ads that start before the server answers.</summary>
     public static AdConfig? GetLocalAdConfig()
@@ -61,14 +80,5 @@ public static class GameConfigHelper
             return "";
         }
         return configText;
-    }
-
-    /// <summary>Forgets the cached document and the delivered entry, for a fresh start in the same process.</summary>
-    public static void Reset()
-    {
-        _Instance = null;
-        configText = null;
-        onConfigLoadedEvent = null;
-        onRemoteConfigLoadedEvent = null;
     }
 }

@@ -20,12 +20,10 @@ namespace SorvikGames.Config;
 public sealed class GameConfigManager : SingletonComponent<GameConfigManager>
 {
     /// <summary>The configuration is applied and the data package checked; the loading text waits for it.</summary>
-    public static bool isHaveReadConfig;
+    public static bool isHaveReadConfig { get => _isHaveReadConfig.Value; set => _isHaveReadConfig.Value = value; }
+    private static readonly WorldLocal<bool> _isHaveReadConfig = new(static () => false);
 
     private DateTime _loadStart;
-
-    /// <summary>Forgets a finished start, for a fresh start in the same process.</summary>
-    public static void ResetState() => isHaveReadConfig = false;
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Pawtrek.Engine;
 using SorvikGames.Config;
 
 namespace Pawtrek.Game.Board;
@@ -8,16 +9,13 @@ namespace Pawtrek.Game.Board;
 /// </summary>
 public static class BoardSettings
 {
-    public static Func<bool> IsOpenMergeByClient { get; set; } = static () => Config.isOpenMergeByClient;
-    public static Func<int> MergeDogClientMaxNum { get; set; } = static () => Math.Max(Config.mergeDogClientMaxNum, 1);
-    public static Func<int> ShowCommentLevel { get; set; } = static () => Config.ShowCommentLevel;
+    private static readonly WorldLocal<Func<bool>> _isOpenMergeByClient = new(static () => static () => Config.isOpenMergeByClient);
+    private static readonly WorldLocal<Func<int>> _mergeDogClientMaxNum = new(static () => static () => Math.Max(Config.mergeDogClientMaxNum, 1));
+    private static readonly WorldLocal<Func<int>> _showCommentLevel = new(static () => static () => Config.ShowCommentLevel);
+
+    public static Func<bool> IsOpenMergeByClient { get => _isOpenMergeByClient.Value; set => _isOpenMergeByClient.Value = value; }
+    public static Func<int> MergeDogClientMaxNum { get => _mergeDogClientMaxNum.Value; set => _mergeDogClientMaxNum.Value = value; }
+    public static Func<int> ShowCommentLevel { get => _showCommentLevel.Value; set => _showCommentLevel.Value = value; }
 
     private static GameConfig Config => ConfigManager<GameConfig>.Instance.GetConfig();
-
-    public static void Reset()
-    {
-        IsOpenMergeByClient = static () => Config.isOpenMergeByClient;
-        MergeDogClientMaxNum = static () => Math.Max(Config.mergeDogClientMaxNum, 1);
-        ShowCommentLevel = static () => Config.ShowCommentLevel;
-    }
 }

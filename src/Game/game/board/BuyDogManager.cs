@@ -13,7 +13,10 @@ namespace Pawtrek.Game.Board;
 /// <summary>The buy button: shows the dog on sale and its price, buys it, and offers gold for an ad when gold is short.</summary>
 public sealed class BuyDogManager : Component
 {
-    public static BuyDogManager? Instance;
+    private static readonly WorldLocal<BuyDogManager?> _instance = new(static () => null);
+
+    /// <summary>The current game's buy button, while its scene is loaded.</summary>
+    public static BuyDogManager? Instance { get => _instance.Value; private set => _instance.Value = value; }
 
     /// <summary>
     /// Seconds after which a buy with no answer frees the button again. The transport gives up after five;
@@ -37,7 +40,8 @@ public sealed class BuyDogManager : Component
     private Action? _bounceDone;
 
     /// <summary>Plays a reward ad for a place and runs the action when it paid; the ads feature connects it.</summary>
-    public static Action<string, Action>? PlayRewardAd;
+    public static Action<string, Action>? PlayRewardAd { get => _playRewardAd.Value; set => _playRewardAd.Value = value; }
+    private static readonly WorldLocal<Action<string, Action>?> _playRewardAd = new(static () => null);
     public const string GoldNotEnoughAdTag = "goldNotEnough";
 
     public double DogPrice

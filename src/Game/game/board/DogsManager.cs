@@ -15,7 +15,8 @@ namespace Pawtrek.Game.Board;
 /// </summary>
 public sealed partial class DogsManager : Component, Pawtrek.Game.SceneState.ILoginBoard, Pawtrek.Game.SceneState.IShowDogLevel
 {
-    public static DogsManager? instance;
+    public static DogsManager? instance { get => _instance.Value; private set => _instance.Value = value; }
+    private static readonly WorldLocal<DogsManager?> _instance = new(static () => null);
 
     public const int NO_REWARD = -1;
     public const int FIRST_RED_PACKET = 1;

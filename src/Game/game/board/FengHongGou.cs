@@ -9,7 +9,7 @@ public sealed class FengHongGou : Component
 {
     public const int CoinCount = 3;
     /// <summary>Where the coins go until the walk scene's money counter exists, in the strip's corner.</summary>
-    public static Vector2 FallbackDestination = new(300, -160);
+    public static readonly Vector2 FallbackDestination = new(300, -160);
 
     public readonly List<Transform> moneyIconList = new();
     public Transform? flyCtrl1;

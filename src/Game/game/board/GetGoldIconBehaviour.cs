@@ -41,7 +41,8 @@ public sealed class GetGoldIconBehaviour : Component
         return icon;
     }
 
-    public static GetGoldIconBehaviour? Instance { get; private set; }
+    public static GetGoldIconBehaviour? Instance { get => _instance.Value; private set => _instance.Value = value; }
+    private static readonly WorldLocal<GetGoldIconBehaviour?> _instance = new(static () => null);
 
     protected override void Awake() => Instance = this;
 

@@ -36,7 +36,5 @@ public static class SpecialDogGroups
         _ => NotSpecial,
     };
 
-    public static bool IsSpecial(int level) => level >= FirstSpecialLevel;
-
     public static bool IsFiveElement(int level) => GroupOf(level) == FiveElements;
 }

@@ -1,3 +1,5 @@
+using Pawtrek.Engine;
+
 namespace SVFramework;
 
 /// <summary>Shared timings, sizes and edition flags of the client.</summary>
@@ -36,5 +38,6 @@ public static partial class GlobalConfig
     public const float GroundMoveSpeed = 3.0f;
 
     /// <summary>The abroad edition (Facebook, PayPal, English and Portuguese); false is the domestic one.</summary>
-    public static bool isAbroad = true;
+    public static bool isAbroad { get => _isAbroad.Value; set => _isAbroad.Value = value; }
+    private static readonly WorldLocal<bool> _isAbroad = new(static () => true);
 }

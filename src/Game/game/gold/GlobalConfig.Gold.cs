@@ -15,12 +15,16 @@ public static partial class GlobalConfig
 {
     public static readonly string[] units = ["", "k", "m", "b", "t", "aa", "ab", "ac", "ad", "ae", "af"];
 
-    /// <summary>The suffix chosen by the last <see cref="GoldAnalysis"/>.</summary>
-    public static string unit = "";
+    private static readonly WorldLocal<string> _unit = new(static () => "");
 
-    // One builder per routine; main thread only, so they are never shared mid-use.
-    public static readonly StringBuilder goldTextSb = new();
-    public static readonly StringBuilder timeSb = new();
+    /// <summary>The suffix chosen by the current game's last <see cref="GoldAnalysis"/>.</summary>
+    public static string unit { get => _unit.Value; set => _unit.Value = value; }
+
+    // One builder per routine and thread: two games formatting at once on their own threads never share one mid-use.
+    [ThreadStatic] private static StringBuilder? _goldTextSb;
+    [ThreadStatic] private static StringBuilder? _timeSb;
+    public static StringBuilder goldTextSb => _goldTextSb ??= new();
+    public static StringBuilder timeSb => _timeSb ??= new();
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 

@@ -32,7 +32,8 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
     public Button? weihuClose;
     public Text? _titleText, _contenText;
     public Button? zhenceBtn, yinsiBtn;
-    public static string udid = "";
+    public static string udid { get => _udid.Value; set => _udid.Value = value; }
+    private static readonly WorldLocal<string> _udid = new(static () => "");
     public CGLoginData? id;
     public SceneLoadOperation? loadMainSceneSync;
     public float tipsInterval = 0.5f;

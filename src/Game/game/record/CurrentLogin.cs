@@ -1,3 +1,4 @@
+using Pawtrek.Engine;
 namespace Pawtrek.Game.Record;
 
 /// <summary>
@@ -6,7 +7,8 @@ namespace Pawtrek.Game.Record;
 /// </summary>
 public static class CurrentLogin
 {
-    public static Func<GCLogin?> Source { get; set; } = static () => null;
+    public static Func<GCLogin?> Source { get => _source.Value; set => _source.Value = value; }
+    private static readonly WorldLocal<Func<GCLogin?>> _source = new(static () => static () => null);
 
     public static GCLogin? Data => Source();
 }

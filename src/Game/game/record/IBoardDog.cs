@@ -1,3 +1,4 @@
+using Pawtrek.Engine;
 namespace Pawtrek.Game.Record;
 
 /// <summary>What the record needs of a dog standing on the board.</summary>
@@ -18,7 +19,8 @@ public static class BoardDogs
 {
     private static readonly IReadOnlyList<IBoardDog> Empty = Array.Empty<IBoardDog>();
 
-    public static Func<IReadOnlyList<IBoardDog>> Source { get; set; } = static () => Empty;
+    public static Func<IReadOnlyList<IBoardDog>> Source { get => _source.Value; set => _source.Value = value; }
+    private static readonly WorldLocal<Func<IReadOnlyList<IBoardDog>>> _source = new(static () => static () => Empty);
 
     public static IReadOnlyList<IBoardDog> Current => Source() ?? Empty;
 }

@@ -8,7 +8,7 @@ namespace Pawtrek.Game.Accounts;
 /// <summary>Log-in, link sharing and invitations over the Facebook SDK, with every failure reported as a result kind.</summary>
 public sealed class FacebookComponent
 {
-    private static FacebookComponent? _instance;
+    private static readonly WorldLocal<FacebookComponent> _instance = new(static () => new());
 
     private string _status = "", _lastResponse = "";
     public Action? onInitComplete;
@@ -17,9 +17,7 @@ public sealed class FacebookComponent
     public Action<BackResult, object>? shareCallBack;
     public bool isInit;
 
-    public static FacebookComponent Instance => _instance ??= new FacebookComponent();
-
-    public static void Reset() => _instance = null;
+    public static FacebookComponent Instance => _instance.Value;
 
     public string status
     {

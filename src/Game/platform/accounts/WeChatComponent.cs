@@ -12,7 +12,7 @@ public sealed class WeChatComponent : SingletonComponent<WeChatComponent>, INati
     public const string InstanceGetter = "getInstance";
 
     /// <summary>The app's WeChat id, a deployment setting.</summary>
-    public static string WXAppID = "wx7a3c1e5b9d2f4680";
+    public const string WXAppID = "wx7a3c1e5b9d2f4680";
 
     public bool isRegisterToWechat;
     public string WeChatCallObjName = "WeChatComponent";

@@ -20,7 +20,9 @@ public sealed class ZipUpdateManager : SingletonComponent<ZipUpdateManager>
     public const int DownloadTimeoutMs = 30_000;
 
     /// <summary>Analytics of the update ("Excel_UpdateSuccess", "Excel_UpdateFailed"), sent to the tracking hub.</summary>
-    public static Action<string>? trackEvent = static name => SorvikGames.Tracking.DataTrackingManager.Instance?.trackEvent(name, null, null);
+    public static Action<string>? trackEvent { get => _trackEvent.Value; set => _trackEvent.Value = value; }
+    private static readonly WorldLocal<Action<string>?> _trackEvent =
+        new(static () => static name => SorvikGames.Tracking.DataTrackingManager.Instance?.trackEvent(name, null, null));
 
     public string GetLocalExcelDirectory()
     {

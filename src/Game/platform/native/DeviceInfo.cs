@@ -6,8 +6,7 @@ namespace Pawtrek.Game.Native;
 /// <summary>What the device tells about itself, read once.</summary>
 public sealed class DeviceInfo
 {
-    private static DeviceInfo? _instance;
-    private static World? _world;
+    private static readonly WorldLocal<DeviceInfo> _instance = new(static () => Read(World.Current));
 
     public string Device = "android";
     public string DeviceType = "";
@@ -16,22 +15,19 @@ public sealed class DeviceInfo
     public string DeviceIdfa = "";
     public string AppVersion = "";
 
-    public static DeviceInfo Instance
+    /// <summary>The current game's device, read on first use.</summary>
+    public static DeviceInfo Instance => _instance.Value;
+
+    private static DeviceInfo Read(World world)
     {
-        get
+        var env = world.Environment;
+        return new DeviceInfo
         {
-            if (_instance != null && _world == World.Current) return _instance;
-            _world = World.Current;
-            var env = _world.Environment;
-            _instance = new DeviceInfo
-            {
-                DeviceType = env.DeviceModel,
-                DeviceVersion = env.OperatingSystem,
-                DeviceUDID = new DeviceIdFile(env.PersistentDataPath).GetOrCreate(),
-                DeviceIdfa = DeviceUtils.getDeviceIdfa(),
-                AppVersion = env.AppVersion,
-            };
-            return _instance;
-        }
+            DeviceType = env.DeviceModel,
+            DeviceVersion = env.OperatingSystem,
+            DeviceUDID = new DeviceIdFile(env.PersistentDataPath).GetOrCreate(),
+            DeviceIdfa = DeviceUtils.getDeviceIdfa(),
+            AppVersion = env.AppVersion,
+        };
     }
 }

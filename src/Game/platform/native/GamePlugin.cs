@@ -13,8 +13,7 @@ public static class GamePlugin
 {
     public const string MetadataFile = "Configs/metadata.json";
 
-    private static DesktopMetadata? _metadata;
-    private static string? _metadataPath;
+    private static readonly WorldLocal<DesktopMetadata?> _metadata = new(static () => null);
 
     /// <summary>Phones only; a desktop has no secure-settings id.</summary>
     public static string GetAndroidID() => "";
@@ -27,13 +26,8 @@ public static class GamePlugin
         try
         {
             if (!World.HasCurrent) return "";
-            var path = Path.Combine(World.Current.Environment.BuiltInDataPath, MetadataFile);
-            if (_metadata == null || _metadataPath != path)
-            {
-                _metadata = new DesktopMetadata(path);
-                _metadataPath = path;
-            }
-            return _metadata.Get(key);
+            var metadata = _metadata.Value ??= new DesktopMetadata(Path.Combine(World.Current.Environment.BuiltInDataPath, MetadataFile));
+            return metadata.Get(key);
         }
         catch (Exception e)
         {
@@ -41,9 +35,6 @@ public static class GamePlugin
             return "";
         }
     }
-
-    /// <summary>Forgets the metadata read, so a changed file is read again.</summary>
-    public static void ResetMetadata() { _metadata = null; _metadataPath = null; }
 
     public static void showCommentPrompt()
     {

@@ -67,6 +67,9 @@ public static partial class GameUtils
 
     public static string GetUserLabel() => PlayerPrefs.GetString(SorvikGames.Config.ConfigManager<SorvikGames.Config.GameConfig>.UserLabelKey, "");
 
-    /// <summary>The configuration decides whether the engine's log writes anything.</summary>
-    public static void DebugLogState(bool state) => Log.Enabled = state;
+    /// <summary>The configuration decides whether the engine's log writes anything of this game below errors.</summary>
+    public static void DebugLogState(bool state)
+    {
+        if (World.HasCurrent) World.Current.LogEnabled = state;
+    }
 }

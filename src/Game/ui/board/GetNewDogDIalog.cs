@@ -20,7 +20,8 @@ public sealed class GetNewDogDIalog : DialogUiBase
     private Action? _then;
 
     /// <summary>Asks the store for a rating; the native bridge connects it.</summary>
-    public static Action? ShowCommentPrompt = Pawtrek.Game.Native.GamePlugin.showCommentPrompt;
+    public static Action? ShowCommentPrompt { get => _showCommentPrompt.Value; set => _showCommentPrompt.Value = value; }
+    private static readonly WorldLocal<Action?> _showCommentPrompt = new(static () => Pawtrek.Game.Native.GamePlugin.showCommentPrompt);
 
     public static GameObject Build()
     {

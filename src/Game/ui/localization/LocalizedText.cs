@@ -14,7 +14,8 @@ public sealed class LocalizedText : Component
     public ColorRange colorRange = new(Color.White, Color.White);
 
     /// <summary>Random source of <see cref="randomColor"/>; tests fix it.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng { get => _rng.Value; set => _rng.Value = value; }
+    private static readonly WorldLocal<Random> _rng = new(static () => new());
 
     protected override void Start()
     {
@@ -37,7 +38,6 @@ public sealed class LocalizedText : Component
         if (!string.IsNullOrEmpty(XXX)) text = text.Replace("XXX", XXX);
         if (capitalized) text = text.ToUpper(CultureInfo.CurrentCulture);
         label.Text = text;
-        GetComponent<ITextResizeListener>()?.OnTextChanged();
     }
 }
 
@@ -53,10 +53,4 @@ public readonly record struct ColorRange(Color Start, Color End)
             Start.B + (End.B - Start.B) * t,
             Start.A + (End.A - Start.A) * t);
     }
-}
-
-/// <summary>Something on a label's object that must follow a new text, such as an image sized to it.</summary>
-public interface ITextResizeListener
-{
-    void OnTextChanged();
 }

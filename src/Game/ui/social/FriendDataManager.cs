@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using SVFramework;
@@ -11,7 +10,7 @@ namespace Pawtrek.Game.Social;
 /// </summary>
 public sealed class FriendDataManager
 {
-    private static readonly ConditionalWeakTable<World, FriendDataManager> PerGame = new();
+    private static readonly WorldLocal<FriendDataManager> PerGame = new(static () => new());
 
     public List<FriendEntity> friend1List = new();
     public List<FriendEntity> friend2List = new();
@@ -22,7 +21,7 @@ public sealed class FriendDataManager
     /// <summary>The clock the one-minute rule reads; the game's own, moved by tests that step time.</summary>
     public Func<DateTime> Now = static () => DateTime.Now;
 
-    public static FriendDataManager Instance => PerGame.GetValue(World.Current, static _ => new FriendDataManager());
+    public static FriendDataManager Instance => PerGame.Value;
 
     public void RequestFriendData(Action? callBack)
     {

@@ -18,7 +18,8 @@ public sealed class TravelBg : Component
 {
     public const float TypingSeconds = 1.2f, PulseScale = 1.5f, PulseSeconds = 0.2f;
 
-    public static TravelBg? Instance { get; private set; }
+    public static TravelBg? Instance { get => _instance.Value; private set => _instance.Value = value; }
+    private static readonly WorldLocal<TravelBg?> _instance = new(static () => null);
 
     public Text? playerMoney;
     public Button? getCashButton;

@@ -54,7 +54,8 @@ public sealed partial class GameUiManager
     }
 
     /// <summary>Plays the reward ad of the offline doubling and calls back when it is granted; set by the ads part.</summary>
-    public static Action<Action>? RewardAdForOffLineDouble;
+    public static Action<Action>? RewardAdForOffLineDouble { get => _rewardAdForOffLineDouble.Value; set => _rewardAdForOffLineDouble.Value = value; }
+    private static readonly WorldLocal<Action<Action>?> _rewardAdForOffLineDouble = new(static () => null);
 
     public void OnOffLineDoubleRewarded() =>
         new CGoffLineReward().AddMessageEvent(OnOffLineDoubleAnswer).SendMessage(false, 5000);
