@@ -59,7 +59,6 @@ public class MainSceneGpuFrameBenchmarks
         Pawtrek.App.SpriteLoader.Load(AtlasBuilder.Build(Path.Combine(Path.GetTempPath(), "pawtrek-art-cache")), world);
         world.Resources.RegisterText(LanguageLocalizationManager.ResourceName, File.ReadAllText(Path.Combine(root, "data", "Localization.txt")));
         LanguageLocalizationManager.Register(world);
-        TemplateService.Reset();
         TemplateService.Instance.Parse<DogGoldObject>(File.ReadAllBytes(Path.Combine(root, "data", "tables", "DogGold.csv")));
         TemplateService.Instance.Parse<TravelMapObject>(File.ReadAllBytes(Path.Combine(root, "data", "tables", "TravelMap.csv")));
         world.SceneManager.Register("MainScene", 1, MainSceneView.Build);
