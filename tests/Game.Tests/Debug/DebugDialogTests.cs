@@ -40,11 +40,15 @@ public sealed class DebugDialogTests
         d._doginputField!.Text = "9,10";
         d._doginputField.OnEndEdit.Invoke("9,10");
         Assert.Equal("[9,10]", d.dogList);
+        var sent = System.Diagnostics.Stopwatch.StartNew();
         g.Tap("DialogCanvas/DebugDialog/Panel/Content/OkBtn");
         Assert.True(g.Game.PumpUntil(() => g.Board.dogsList.Count == 4), "the dogs joined the board");
         Assert.Equal(new[] { 3, 7, 9, 10 }, g.ClientLevels());
         Assert.Equal(g.ServerLevels(), g.ClientLevels());
-        Assert.InRange(PlayDataManager.Instance!.PlayerData.coin, 5000, 5100);
+        // Set, not added to the 1000 the player had: only what the four dogs made since may stand above it.
+        var record = PlayDataManager.Instance!;
+        double made = (double)record.GetDCalculateGoldBySec() * (sent.Elapsed.TotalSeconds + 1);
+        Assert.InRange(record.PlayerData.coin, 5000, 5000 + made);
         g.Settle();
         Assert.False(g.IsOpen(DialogUIName.DebugMode));
     }
