@@ -1,0 +1,55 @@
+namespace Pawtrek.LoadDriver;
+
+/// <summary>Where one request goes: the instance, its address, and which life of that instance it was sent to.</summary>
+public readonly record struct Target(int Instance, string BaseUrl, int Life);
+
+/// <summary>
+/// The front of the load runs: every player's requests go to one instance, its home (player number modulo the
+/// count), so that the instance owning a player is the one serving it. While the home is down its players are
+/// dealt over the live instances, without moving anyone else's, and they go home once it is back.
+/// </summary>
+public sealed class PlayerSpread
+{
+    private sealed record Slot(string BaseUrl, bool Live, int Life);
+
+    private readonly object _gate = new();
+    private Slot[] _slots;
+
+    public PlayerSpread(IReadOnlyList<string> baseUrls)
+    {
+        if (baseUrls.Count == 0) throw new ArgumentException("no instance to spread players over");
+        _slots = baseUrls.Select(u => new Slot(u.TrimEnd('/'), true, 0)).ToArray();
+    }
+
+    public int Count => Volatile.Read(ref _slots).Length;
+
+    public Target For(int player)
+    {
+        var slots = Volatile.Read(ref _slots);
+        int home = player % slots.Length;
+        if (slots[home].Live) return new Target(home, slots[home].BaseUrl, slots[home].Life);
+        var live = Enumerable.Range(0, slots.Length).Where(i => slots[i].Live).ToArray();
+        if (live.Length == 0) throw new InvalidOperationException("every instance is down");
+        // The players of one home are every Count-th player; dividing first deals them round the live ones in turn.
+        int chosen = live[player / slots.Length % live.Length];
+        return new Target(chosen, slots[chosen].BaseUrl, slots[chosen].Life);
+    }
+
+    /// <summary>Taken out before it is killed, so that no new request is sent to it; its life ends here.</summary>
+    public void Down(int instance) => Change(instance, s => s with { Live = false, Life = s.Life + 1 });
+
+    public void Up(int instance, string baseUrl) => Change(instance, s => s with { BaseUrl = baseUrl.TrimEnd('/'), Live = true });
+
+    /// <summary>Whether the life a request was sent to has ended since: a lost answer is then what a kill leaves.</summary>
+    public bool EndedSince(Target sent) => Volatile.Read(ref _slots)[sent.Instance].Life != sent.Life;
+
+    private void Change(int instance, Func<Slot, Slot> change)
+    {
+        lock (_gate)
+        {
+            var next = (Slot[])_slots.Clone();
+            next[instance] = change(next[instance]);
+            Volatile.Write(ref _slots, next);
+        }
+    }
+}

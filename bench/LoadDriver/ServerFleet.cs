@@ -1,0 +1,77 @@
+namespace Pawtrek.LoadDriver;
+
+/// <summary>
+/// N game server processes, each on a loopback port of its own, on one database and one data folder (so one
+/// set of signing keys), with the players spread over them. The built server is started as an operator starts
+/// it: "dotnet Pawtrek.Server.dll --data-dir DIR --port P [--db CONN]", guarded (no --dev).
+/// </summary>
+public sealed class ServerFleet : IAsyncDisposable
+{
+    private ServerFleet(IReadOnlyList<ChildServer> instances, PlayerSpread spread, string dataDir, string logDir)
+    {
+        Instances = instances;
+        Spread = spread;
+        DataDir = dataDir;
+        LogDir = logDir;
+    }
+
+    public IReadOnlyList<ChildServer> Instances { get; }
+    public PlayerSpread Spread { get; }
+    public string DataDir { get; }
+    public string LogDir { get; }
+
+    /// <summary>What the identity stand-in of a guarded server asks of a caller before it signs a token.</summary>
+    public string IdentitySecret => Pawtrek.Server.Routes.IdentityRoutes.SecretOf(DataDir);
+
+    public static string ServerDll(DriverOptions o) => o.ServerDll ?? typeof(Pawtrek.Server.GameServer).Assembly.Location;
+
+    public static async Task<ServerFleet> StartAsync(DriverOptions o, RunDatabase database, string dataDir, string logDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        Directory.CreateDirectory(logDir);
+        var args = new List<string> { ServerDll(o), "--data-dir", dataDir, "--tables", o.TablesDir, "--package", Path.Combine(dataDir, "none") };
+        if (database.Connection is not null) args.AddRange(["--db", database.Connection]);
+        // Only what the command line says: a database in the driver's environment must not reach a SQLite run.
+        var environment = new Dictionary<string, string?> { [DriverOptions.DbVariable] = null };
+        var instances = new List<ChildServer>();
+        try
+        {
+            // One after the other: the first makes the schema and the key files that the others then find.
+            for (int i = 0; i < o.Instances; i++)
+            {
+                var child = new ChildServer($"instance {i + 1}", "dotnet", args, Path.Combine(logDir, $"instance-{i + 1}.log"), environment);
+                instances.Add(child);
+                await child.StartAsync(TimeSpan.FromSeconds(60));
+            }
+        }
+        catch
+        {
+            foreach (var started in instances) await started.DisposeAsync();
+            throw;
+        }
+        return new ServerFleet(instances, new PlayerSpread(instances.Select(c => c.BaseUrl).ToArray()), dataDir, logDir);
+    }
+
+    /// <summary>Its players are moved before the kill, so what is lost is only what was in flight.</summary>
+    public void Kill(int instance)
+    {
+        Spread.Down(instance);
+        Instances[instance].Kill();
+    }
+
+    public async Task RestartAsync(int instance)
+    {
+        await Instances[instance].StartAsync(TimeSpan.FromSeconds(60));
+        Spread.Up(instance, Instances[instance].BaseUrl);
+    }
+
+    public async Task StopAsync()
+    {
+        await Task.WhenAll(Instances.Select(i => i.StopAsync()));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var i in Instances) await i.DisposeAsync();
+    }
+}
