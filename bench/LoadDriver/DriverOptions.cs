@@ -40,7 +40,9 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--mix") { mix = true; continue; }
-            if (i + 1 >= args.Length) throw new ArgumentException(args[i].StartsWith("--", StringComparison.Ordinal) ? args[i] + " needs a value" : "unexpected " + args[i]);
+            if (!args[i].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException("unexpected " + args[i]);
+            // An option followed by another is missing its value, rather than taking the next option's name as one.
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException(args[i] + " needs a value");
             var v = args[++i];
             switch (args[i - 1])
             {

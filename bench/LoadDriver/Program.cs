@@ -14,4 +14,12 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     Console.Error.WriteLine("load driver: " + e.Message);
     return 2;
 }
-return flood is not null ? await FloodRun.RunAsync(flood) : await Driver.RunAsync(options!);
+try
+{
+    return flood is not null ? await FloodRun.RunAsync(flood) : await Driver.RunAsync(options!);
+}
+catch (ServerStartException e)
+{
+    Console.Error.WriteLine("load driver: " + e.Message);
+    return 1;
+}
