@@ -23,21 +23,21 @@ public class PlayerSpreadTests
     }
 
     [Fact]
-    public void Players_go_home_on_its_new_address_and_requests_to_its_old_life_count_as_lost_to_the_kill()
+    public void Players_go_home_on_its_new_address_and_answers_lost_with_a_killed_life_are_told_from_a_live_ones_faults()
     {
         var spread = Spread(2);
-        var before = spread.For(0);
-        var other = spread.For(1);
+        var before = spread.Now;
         spread.Down(0);
-        Assert.True(spread.EndedSince(before));
-        Assert.False(spread.EndedSince(other));
+        Assert.True(spread.LostWith(0, before));
+        Assert.False(spread.LostWith(1, before));
+        // Sent after the kill to the front, which had not noticed yet: still the kill's doing.
+        Assert.True(spread.LostWith(0, spread.Now));
         Assert.Equal(1, spread.For(0).Instance);
 
         spread.Up(0, "http://127.0.0.1:6000/");
-        var after = spread.For(0);
-        Assert.Equal((0, "http://127.0.0.1:6000"), (after.Instance, after.BaseUrl));
-        Assert.False(spread.EndedSince(after));
-        Assert.True(spread.EndedSince(before));
+        Assert.Equal(new Target(0, "http://127.0.0.1:6000"), spread.For(0));
+        Assert.True(spread.LostWith(0, before));
+        Assert.False(spread.LostWith(0, spread.Now));
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Pawtrek.LoadDriver;
 /// "--mix --seconds S" plays every core route with repeated and stale batches and wrong tokens for the whole time,
 /// then checks every record. "--instances N" runs N server processes on one database (SQLite in a shared data
 /// folder, or PostgreSQL with "--db CONN", also taken from PAWTREK_DB); "--kill-at S" kills one with SIGKILL S seconds
-/// into the mix and "--restart-at S" starts it again. "--server-dll PATH" names the server to start.
+/// into the mix and "--restart-at S" starts it again. "--server-dll PATH" names the server to start. "--front gateway"
+/// sends every request through the YARP gateway in front of the instances instead of spreading players itself.
 /// </summary>
 public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSeconds, string TablesDir, bool Mix = false)
 {
@@ -22,6 +23,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
     public double? KillAt { get; init; }
     public double? RestartAt { get; init; }
     public string? ServerDll { get; init; }
+    public bool ThroughGateway { get; init; }
 
     /// <summary>
     /// Server processes rather than a server inside the driver: asked for by a count of instances or by a
@@ -36,7 +38,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
         int? requests = null;
         double? killAt = null, restartAt = null;
         string? tables = null, db = null, dll = null;
-        bool mix = false, processes = false;
+        bool mix = false, processes = false, gateway = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--mix") { mix = true; continue; }
@@ -57,6 +59,10 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
                 case "--db": db = v.Trim().Length > 0 ? v : throw new ArgumentException("--db needs a connection string"); break;
                 case "--server-dll": dll = File.Exists(v) ? Path.GetFullPath(v) : throw new ArgumentException("--server-dll: no file " + v); break;
                 case "--tables": tables = v; break;
+                case "--front":
+                    gateway = v switch { "gateway" => true, "driver" => false, _ => throw new ArgumentException("--front takes driver or gateway, not " + v) };
+                    processes |= gateway;
+                    break;
                 default: throw new ArgumentException("unknown option " + args[i - 1]);
             }
         }
@@ -77,7 +83,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
         return new DriverOptions(players, requests, seconds, tables ?? DefaultTables(), mix)
         {
             Rounds = rounds, RoundSeconds = roundSeconds, Instances = instances, Db = db,
-            KillAt = killAt, RestartAt = restartAt, ServerDll = dll, Processes = processes,
+            KillAt = killAt, RestartAt = restartAt, ServerDll = dll, Processes = processes, ThroughGateway = gateway,
         };
     }
 

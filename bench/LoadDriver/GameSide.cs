@@ -10,16 +10,21 @@ public sealed class GameSide : IAsyncDisposable
 {
     private readonly RunningServer? _inProcess;
 
-    private GameSide(PlayerSpread spread, RunDatabase database, string dataDir, ServerFleet? fleet, RunningServer? inProcess)
+    private GameSide(PlayerSpread spread, PlayerSpread instances, RunDatabase database, string dataDir, ServerFleet? fleet, RunningServer? inProcess)
     {
         Spread = spread;
+        Instances = instances;
         Database = database;
         DataDir = dataDir;
         Fleet = fleet;
         _inProcess = inProcess;
     }
 
+    /// <summary>Where players send their requests: the instances themselves, or the gateway in front of them.</summary>
     public PlayerSpread Spread { get; }
+
+    /// <summary>The instances and their lives, whichever front spreads the players.</summary>
+    public PlayerSpread Instances { get; }
     public RunDatabase Database { get; }
     public string DataDir { get; }
     public ServerFleet? Fleet { get; }
@@ -30,7 +35,8 @@ public sealed class GameSide : IAsyncDisposable
     public string Describe() => Fleet is null
         ? "one game server inside the driver on SQLite"
         : $"{Fleet.Instances.Count} game server process{(Fleet.Instances.Count == 1 ? "" : "es")} on {Database.Engine} " +
-          $"({string.Join(", ", Fleet.Instances.Select(i => $"{i.Name} pid {i.Pid} at {i.BaseUrl}"))}; logs in {Fleet.LogDir})";
+          $"({string.Join(", ", Fleet.Instances.Select(i => $"{i.Name} pid {i.Pid} at {i.BaseUrl}"))}), " +
+          (Fleet.Gateway is { } g ? $"players spread by the YARP gateway at {g.BaseUrl}" : "players spread by the driver") + $"; logs in {Fleet.LogDir}";
 
     public static async Task<GameSide> StartAsync(DriverOptions o, string runDir, bool quietLog)
     {
@@ -40,13 +46,15 @@ public sealed class GameSide : IAsyncDisposable
             var options = new ServerOptions { DataDir = dataDir, TablesDir = o.TablesDir, PackageDir = Path.Combine(dataDir, "none") };
             if (quietLog) options.LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance;
             var game = await GameServer.StartAsync(options);
-            return new GameSide(new PlayerSpread([game.BaseUrl.ToString()]), RunDatabase.Sqlite(dataDir), dataDir, null, game);
+            var one = new PlayerSpread([game.BaseUrl.ToString()]);
+            return new GameSide(one, one, RunDatabase.Sqlite(dataDir), dataDir, null, game);
         }
         var database = o.Db is null ? RunDatabase.Sqlite(dataDir) : await RunDatabase.PostgresAsync(o.Db);
         try
         {
             var fleet = await ServerFleet.StartAsync(o, database, dataDir, LogDir(runDir));
-            return new GameSide(fleet.Spread, database, dataDir, fleet, null);
+            var route = fleet.Gateway is { } front ? new PlayerSpread([front.BaseUrl]) : fleet.Spread;
+            return new GameSide(route, fleet.Spread, database, dataDir, fleet, null);
         }
         catch
         {

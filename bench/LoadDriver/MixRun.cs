@@ -42,8 +42,8 @@ public static class MixRun
             MaxConnectionsPerServer = o.Players,
         }) { Timeout = TimeSpan.FromSeconds(10) };
         var latencies = new Latencies();
-        var tally = new MixTally(game.Spread.Count);
-        var players = Enumerable.Range(0, o.Players).Select(i => new MixedPlayer(http, game.Spread, i, latencies, tally, game.IdentitySecret)).ToArray();
+        var tally = new MixTally(game.Instances.Count);
+        var players = Enumerable.Range(0, o.Players).Select(i => new MixedPlayer(http, game.Spread, game.Instances, i, latencies, tally, game.IdentitySecret)).ToArray();
         await Task.WhenAll(players.Select(p => p.LogInAsync()));
         for (int i = 0; i < players.Length; i++) players[i].Neighbour = players[(i + 1) % players.Length];
 
@@ -92,6 +92,7 @@ public static class MixRun
                 $"| {i + 1} | {t.Requests[i]} | {t.ServerErrorsBy[i]} | {t.TransportErrorsBy[i]} | {t.LostToKillBy[i]} |"));
         Console.WriteLine($"mix: new batches alike to the one before {t.LookAlikeBatches}, repeated batches {t.RepeatedBatches}, late copies {t.LateCopies}, " +
                           $"stale batches {t.StaleBatches}, wrong tokens {t.WrongTokens} (all refused unless listed below)");
+        if (t.FrontErrors > 0) Console.WriteLine($"mix: requests the gateway itself failed {t.FrontErrors}");
         if (t.LostToKill > 0)
             Console.WriteLine($"mix: after lost answers, batches sent again under their names {t.BatchesSentAgainAfterLoss}, players read back {t.Resyncs}");
         Console.WriteLine($"mix: {outcome.Players} players' records checked on {game.Database.Engine}: stored merges against accepted ones " +

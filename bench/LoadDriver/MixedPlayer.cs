@@ -14,7 +14,7 @@ namespace Pawtrek.LoadDriver;
 /// says; an answer lost because its instance was killed is handled as a client would: a named batch is sent
 /// again under its name, anything else is followed by reading the player's state back (a resync).
 /// </summary>
-public sealed class MixedPlayer(HttpClient http, PlayerSpread spread, int index, Latencies latencies, MixTally tally, string? identitySecret)
+public sealed class MixedPlayer(HttpClient http, PlayerSpread spread, PlayerSpread instances, int index, Latencies latencies, MixTally tally, string? identitySecret)
 {
     private readonly List<int> _board = new();
     private readonly Random _rng = new(index * 7919 + 17);
@@ -328,6 +328,8 @@ public sealed class MixedPlayer(HttpClient http, PlayerSpread spread, int index,
     private async Task<(HttpStatusCode, JsonObject?)> PostAsync(string route, JsonObject body, string token, string batchId = "")
     {
         var target = spread.For(index);
+        var lives = instances.Now;
+        bool viaGateway = !ReferenceEquals(spread, instances);
         using var request = new HttpRequestMessage(HttpMethod.Post, target.BaseUrl + "/" + route)
         {
             Content = new ByteArrayContent([.. Encoding.UTF8.GetBytes(body.ToJsonString()), 0, 0, 0, 0]),
@@ -336,25 +338,44 @@ public sealed class MixedPlayer(HttpClient http, PlayerSpread spread, int index,
         if (batchId.Length > 0) request.Headers.TryAddWithoutValidation("mergeBatchId", batchId);
         try
         {
-            Interlocked.Increment(ref tally.Requests[target.Instance]);
             using var response = await http.SendAsync(request);
             var text = await response.Content.ReadAsStringAsync();
-            if ((int)response.StatusCode >= 500) Interlocked.Increment(ref tally.ServerErrorsBy[target.Instance]);
+            // Through the gateway, the answer names the instance behind it.
+            int instance = viaGateway && response.Headers.TryGetValues(Pawtrek.Gateway.Front.InstanceHeader, out var named)
+                && int.TryParse(named.First(), out var n) ? n - 1 : target.Instance;
+            Interlocked.Increment(ref tally.Requests[instance]);
+            if (response.StatusCode == HttpStatusCode.BadGateway && response.Headers.Contains(Pawtrek.Gateway.Front.NoAnswerHeader))
+            {
+                if (LostWithKill(instance, lives)) return (0, null);
+                Interlocked.Increment(ref tally.TransportErrorsBy[instance]);
+                tally.Broken($"player {Id}: {route} through the gateway to instance {instance + 1}, alive, gave no answer");
+                return (response.StatusCode, null);
+            }
+            if ((int)response.StatusCode >= 500) Interlocked.Increment(ref tally.ServerErrorsBy[instance]);
             return (response.StatusCode, response.IsSuccessStatusCode ? JsonNode.Parse(text)?.AsObject() : null);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
-            if (spread.EndedSince(target))
+            if (viaGateway)
             {
-                Interlocked.Increment(ref tally.LostToKillBy[target.Instance]);
-                _answerLost = true;
+                // The gateway is never killed: a fault of its own is a fault.
+                Interlocked.Increment(ref tally.FrontErrors);
+                tally.Broken($"player {Id}: {route} to the gateway failed: {e.Message}");
+                return (0, null);
             }
-            else
-            {
-                Interlocked.Increment(ref tally.TransportErrorsBy[target.Instance]);
-                tally.Broken($"player {Id}: {route} to instance {target.Instance + 1}, alive, failed: {e.Message}");
-            }
+            Interlocked.Increment(ref tally.Requests[target.Instance]);
+            if (LostWithKill(target.Instance, lives)) return (0, null);
+            Interlocked.Increment(ref tally.TransportErrorsBy[target.Instance]);
+            tally.Broken($"player {Id}: {route} to instance {target.Instance + 1}, alive, failed: {e.Message}");
             return (0, null);
         }
+    }
+
+    private bool LostWithKill(int instance, PlayerSpread.Lives sent)
+    {
+        if (!instances.LostWith(instance, sent)) return false;
+        Interlocked.Increment(ref tally.LostToKillBy[instance]);
+        _answerLost = true;
+        return true;
     }
 }

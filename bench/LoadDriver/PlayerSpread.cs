@@ -1,7 +1,7 @@
 namespace Pawtrek.LoadDriver;
 
-/// <summary>Where one request goes: the instance, its address, and which life of that instance it was sent to.</summary>
-public readonly record struct Target(int Instance, string BaseUrl, int Life);
+/// <summary>Where one request goes: the instance and its address.</summary>
+public readonly record struct Target(int Instance, string BaseUrl);
 
 /// <summary>
 /// The front of the load runs: every player's requests go to one instance, its home (player number modulo the
@@ -27,12 +27,12 @@ public sealed class PlayerSpread
     {
         var slots = Volatile.Read(ref _slots);
         int home = player % slots.Length;
-        if (slots[home].Live) return new Target(home, slots[home].BaseUrl, slots[home].Life);
+        if (slots[home].Live) return new Target(home, slots[home].BaseUrl);
         var live = Enumerable.Range(0, slots.Length).Where(i => slots[i].Live).ToArray();
         if (live.Length == 0) throw new InvalidOperationException("every instance is down");
         // The players of one home are every Count-th player; dividing first deals them round the live ones in turn.
         int chosen = live[player / slots.Length % live.Length];
-        return new Target(chosen, slots[chosen].BaseUrl, slots[chosen].Life);
+        return new Target(chosen, slots[chosen].BaseUrl);
     }
 
     /// <summary>Taken out before it is killed, so that no new request is sent to it; its life ends here.</summary>
@@ -40,8 +40,27 @@ public sealed class PlayerSpread
 
     public void Up(int instance, string baseUrl) => Change(instance, s => s with { BaseUrl = baseUrl.TrimEnd('/'), Live = true });
 
-    /// <summary>Whether the life a request was sent to has ended since: a lost answer is then what a kill leaves.</summary>
-    public bool EndedSince(Target sent) => Volatile.Read(ref _slots)[sent.Instance].Life != sent.Life;
+    /// <summary>Which life each instance is in; taken when a request is sent, to judge a lost answer after.</summary>
+    public Lives Now => new(Volatile.Read(ref _slots));
+
+    /// <summary>
+    /// Whether an answer lost from an instance is what a kill leaves: the instance is down now, or has been down
+    /// since the request was sent. Anything else is a fault of a live instance.
+    /// </summary>
+    public bool LostWith(int instance, Lives sent)
+    {
+        var now = Volatile.Read(ref _slots)[instance];
+        return !now.Live || now.Life != sent.LifeOf(instance);
+    }
+
+    public readonly struct Lives
+    {
+        private readonly Slot[] _slots;
+
+        internal Lives(Array slots) => _slots = (Slot[])slots;
+
+        public int LifeOf(int instance) => _slots[instance].Life;
+    }
 
     private void Change(int instance, Func<Slot, Slot> change)
     {

@@ -7,16 +7,21 @@ namespace Pawtrek.LoadDriver;
 /// </summary>
 public sealed class ServerFleet : IAsyncDisposable
 {
-    private ServerFleet(IReadOnlyList<ChildServer> instances, PlayerSpread spread, string dataDir, string logDir)
+    private ServerFleet(IReadOnlyList<ChildServer> instances, PlayerSpread spread, ChildServer? gateway, string dataDir, string logDir)
     {
         Instances = instances;
         Spread = spread;
+        Gateway = gateway;
         DataDir = dataDir;
         LogDir = logDir;
     }
 
     public IReadOnlyList<ChildServer> Instances { get; }
+    /// <summary>The instances, each in its life; the driver's own front when there is no gateway.</summary>
     public PlayerSpread Spread { get; }
+
+    /// <summary>The YARP front, when the run goes through one.</summary>
+    public ChildServer? Gateway { get; }
     public string DataDir { get; }
     public string LogDir { get; }
 
@@ -34,6 +39,7 @@ public sealed class ServerFleet : IAsyncDisposable
         // Only what the command line says: a database in the driver's environment must not reach a SQLite run.
         var environment = new Dictionary<string, string?> { [DriverOptions.DbVariable] = null };
         var instances = new List<ChildServer>();
+        ChildServer? gateway = null;
         try
         {
             // One after the other: the first makes the schema and the key files that the others then find.
@@ -43,13 +49,21 @@ public sealed class ServerFleet : IAsyncDisposable
                 instances.Add(child);
                 await child.StartAsync(TimeSpan.FromSeconds(60));
             }
+            if (o.ThroughGateway)
+            {
+                var front = new List<string> { typeof(Pawtrek.Gateway.Front).Assembly.Location };
+                foreach (var i in instances) front.AddRange(["--instance", i.BaseUrl]);
+                gateway = new ChildServer("gateway", "dotnet", front, Path.Combine(logDir, "gateway.log"));
+                await gateway.StartAsync(TimeSpan.FromSeconds(30));
+            }
         }
         catch
         {
             foreach (var started in instances) await started.DisposeAsync();
+            if (gateway is not null) await gateway.DisposeAsync();
             throw;
         }
-        return new ServerFleet(instances, new PlayerSpread(instances.Select(c => c.BaseUrl).ToArray()), dataDir, logDir);
+        return new ServerFleet(instances, new PlayerSpread(instances.Select(c => c.BaseUrl).ToArray()), gateway, dataDir, logDir);
     }
 
     /// <summary>Its players are moved before the kill, so what is lost is only what was in flight.</summary>
@@ -67,11 +81,13 @@ public sealed class ServerFleet : IAsyncDisposable
 
     public async Task StopAsync()
     {
+        if (Gateway is not null) await Gateway.StopAsync();
         await Task.WhenAll(Instances.Select(i => i.StopAsync()));
     }
 
     public async ValueTask DisposeAsync()
     {
+        if (Gateway is not null) await Gateway.DisposeAsync();
         foreach (var i in Instances) await i.DisposeAsync();
     }
 }
