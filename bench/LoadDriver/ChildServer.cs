@@ -3,9 +3,6 @@ using System.Globalization;
 
 namespace Pawtrek.LoadDriver;
 
-/// <summary>A server process that ended, or said nothing, before giving its address.</summary>
-public sealed class ServerStartException(string message) : Exception(message);
-
 /// <summary>
 /// One server process on loopback whose first "http://" line on standard output is its address; both of its
 /// outputs go to a log file, kept across restarts. It can be killed as a power cut would (SIGKILL) and started
@@ -78,7 +75,7 @@ public sealed class ChildServer : IAsyncDisposable
         {
             if (!process.HasExited) process.Kill();
             await process.WaitForExitAsync();
-            throw new ServerStartException($"{Name} did not start (exit code {(process.HasExited ? process.ExitCode : -1)}); its log {LogPath} ends:\n{Tail(15)}");
+            throw new RunAbortedException($"{Name} did not start (exit code {(process.HasExited ? process.ExitCode : -1)}); its log {LogPath} ends:\n{Tail(15)}");
         }
         BaseUrl = address.Task.Result.TrimEnd('/');
         _port = new Uri(BaseUrl).Port;

@@ -51,7 +51,14 @@ public static class Driver
     private static async Task<SimulatedPlayer[]> LogInAsync(HttpClient http, PlayerSpread spread, int count, string? secret)
     {
         var players = Enumerable.Range(0, count).Select(i => new SimulatedPlayer(http, spread.For(i).BaseUrl, i, secret)).ToArray();
-        await Task.WhenAll(players.Select(p => p.LogInAsync()));
+        try
+        {
+            await Task.WhenAll(players.Select(p => p.LogInAsync()));
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or NullReferenceException or System.Text.Json.JsonException)
+        {
+            throw new RunAbortedException($"players could not log in at {spread.For(0).BaseUrl}: {e.Message}", e);
+        }
         return players;
     }
 

@@ -44,7 +44,7 @@ public static class MixRun
         var latencies = new Latencies();
         var tally = new MixTally(game.Instances.Count);
         var players = Enumerable.Range(0, o.Players).Select(i => new MixedPlayer(http, game.Spread, game.Instances, i, latencies, tally, game.IdentitySecret)).ToArray();
-        await Task.WhenAll(players.Select(p => p.LogInAsync()));
+        await LogInAllAsync(players.Select(p => p.LogInAsync()), game);
         for (int i = 0; i < players.Length; i++) players[i].Neighbour = players[(i + 1) % players.Length];
 
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(o.MaxSeconds));
@@ -57,6 +57,18 @@ public static class MixRun
         await using (var conn = game.Database.OpenForChecks()) MixInvariants.Check(conn, players, tally);
         var (count, p50, p99) = latencies.Percentiles();
         return new Outcome(o.Players, count, wall.Elapsed.TotalSeconds, p50, p99, tally, latencies.Failures);
+    }
+
+    private static async Task LogInAllAsync(IEnumerable<Task> logIns, GameSide game)
+    {
+        try
+        {
+            await Task.WhenAll(logIns);
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or NullReferenceException or System.Text.Json.JsonException)
+        {
+            throw new RunAbortedException($"players could not log in: {e.Message}" + (game.Fleet is { } f ? $" (server logs in {f.LogDir})" : ""), e);
+        }
     }
 
     /// <summary>The first instance is the one killed: it is home to a share of the players like any other.</summary>

@@ -18,7 +18,7 @@ try
 {
     return flood is not null ? await FloodRun.RunAsync(flood) : await Driver.RunAsync(options!);
 }
-catch (ServerStartException e)
+catch (RunAbortedException e)
 {
     Console.Error.WriteLine("load driver: " + e.Message);
     return 1;

@@ -1,18 +1,20 @@
 namespace Pawtrek.LoadDriver;
 
 /// <summary>
-/// N game server processes, each on a loopback port of its own, on one database and one data folder (so one
-/// set of signing keys), with the players spread over them. The built server is started as an operator starts
-/// it: "dotnet Pawtrek.Server.dll --data-dir DIR --port P [--db CONN]", guarded (no --dev).
+/// N game server processes, each on a loopback port of its own, on one database and one set of signing keys, with
+/// the players spread over them. The built server is started as an operator starts it, guarded (no --dev): on
+/// SQLite "dotnet Pawtrek.Server.dll --data-dir DIR --port P" with one data folder for all, as the database is its
+/// file; on PostgreSQL "... --data-dir DIR-N --port P --db CONN --keys-dir KEYS --instance-id instance-N", each
+/// with a data folder of its own and the key folder shared.
 /// </summary>
 public sealed class ServerFleet : IAsyncDisposable
 {
-    private ServerFleet(IReadOnlyList<ChildServer> instances, PlayerSpread spread, ChildServer? gateway, string dataDir, string logDir)
+    private ServerFleet(IReadOnlyList<ChildServer> instances, PlayerSpread spread, ChildServer? gateway, string keysDir, string logDir)
     {
         Instances = instances;
         Spread = spread;
         Gateway = gateway;
-        DataDir = dataDir;
+        KeysDir = keysDir;
         LogDir = logDir;
     }
 
@@ -22,22 +24,29 @@ public sealed class ServerFleet : IAsyncDisposable
 
     /// <summary>The YARP front, when the run goes through one.</summary>
     public ChildServer? Gateway { get; }
-    public string DataDir { get; }
+    public string KeysDir { get; }
     public string LogDir { get; }
 
     /// <summary>What the identity stand-in of a guarded server asks of a caller before it signs a token.</summary>
-    public string IdentitySecret => Pawtrek.Server.Routes.IdentityRoutes.SecretOf(DataDir);
+    public string IdentitySecret => Pawtrek.Server.Routes.IdentityRoutes.SecretOf(KeysDir);
 
     public static string ServerDll(DriverOptions o) => o.ServerDll ?? typeof(Pawtrek.Server.GameServer).Assembly.Location;
 
     public static async Task<ServerFleet> StartAsync(DriverOptions o, RunDatabase database, string dataDir, string logDir)
     {
-        Directory.CreateDirectory(dataDir);
         Directory.CreateDirectory(logDir);
-        var args = new List<string> { ServerDll(o), "--data-dir", dataDir, "--tables", o.TablesDir, "--package", Path.Combine(dataDir, "none") };
-        if (database.Connection is not null) args.AddRange(["--db", database.Connection]);
+        bool shared = database.Connection is not null;
+        var keysDir = shared ? Path.Combine(dataDir, "keys") : dataDir;
+        Directory.CreateDirectory(keysDir);
+        List<string> ArgumentsOf(int instance)
+        {
+            var own = shared ? Path.Combine(dataDir, $"instance-{instance + 1}") : dataDir;
+            var args = new List<string> { ServerDll(o), "--data-dir", own, "--tables", o.TablesDir, "--package", Path.Combine(dataDir, "none") };
+            if (shared) args.AddRange(["--db", database.Connection!, "--keys-dir", keysDir, "--instance-id", $"instance-{instance + 1}"]);
+            return args;
+        }
         // Only what the command line says: a database in the driver's environment must not reach a SQLite run.
-        var environment = new Dictionary<string, string?> { [DriverOptions.DbVariable] = null };
+        var environment = new Dictionary<string, string?> { [DriverOptions.DbVariable] = null, ["PAWTREK_KEYS_DIR"] = null };
         var instances = new List<ChildServer>();
         ChildServer? gateway = null;
         try
@@ -45,7 +54,7 @@ public sealed class ServerFleet : IAsyncDisposable
             // One after the other: the first makes the schema and the key files that the others then find.
             for (int i = 0; i < o.Instances; i++)
             {
-                var child = new ChildServer($"instance {i + 1}", "dotnet", args, Path.Combine(logDir, $"instance-{i + 1}.log"), environment);
+                var child = new ChildServer($"instance {i + 1}", "dotnet", ArgumentsOf(i), Path.Combine(logDir, $"instance-{i + 1}.log"), environment);
                 instances.Add(child);
                 await child.StartAsync(TimeSpan.FromSeconds(60));
             }
@@ -63,7 +72,7 @@ public sealed class ServerFleet : IAsyncDisposable
             if (gateway is not null) await gateway.DisposeAsync();
             throw;
         }
-        return new ServerFleet(instances, new PlayerSpread(instances.Select(c => c.BaseUrl).ToArray()), gateway, dataDir, logDir);
+        return new ServerFleet(instances, new PlayerSpread(instances.Select(c => c.BaseUrl).ToArray()), gateway, keysDir, logDir);
     }
 
     /// <summary>Its players are moved before the kill, so what is lost is only what was in flight.</summary>

@@ -1,4 +1,6 @@
-namespace Pawtrek.LoadDriver.Tests;
+using Pawtrek.LoadDriver;
+
+namespace Pawtrek.FrontTests;
 
 public class DriverOptionsTests
 {
