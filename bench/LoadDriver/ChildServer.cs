@@ -47,6 +47,7 @@ public sealed class ChildServer : IAsyncDisposable
     public async Task StartAsync(TimeSpan timeout)
     {
         if (Alive) throw new InvalidOperationException(Name + " is running");
+        _process?.Dispose();
         var info = new ProcessStartInfo(_fileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in _arguments) info.ArgumentList.Add(a);
         info.ArgumentList.Add("--port");
