@@ -4,7 +4,8 @@ namespace Pawtrek.LoadDriver;
 
 /// <summary>
 /// The floor beside the game side, set up the same way: inside the driver when the game server is, else as
-/// many empty processes as game instances, spread over by player alike.
+/// many empty processes as game instances, spread over by player alike, behind a gateway of their own when the
+/// game side has one, so that the floor pays for the same front.
 /// </summary>
 public sealed class EmptySide : IAsyncDisposable
 {
@@ -35,7 +36,13 @@ public sealed class EmptySide : IAsyncDisposable
             children.Add(child);
             await child.StartAsync(TimeSpan.FromSeconds(30));
         }
-        return new EmptySide(new PlayerSpread(children.Select(c => c.BaseUrl).ToArray()), null, children);
+        if (!o.ThroughGateway) return new EmptySide(new PlayerSpread(children.Select(c => c.BaseUrl).ToArray()), null, children);
+        var front = new List<string> { typeof(Pawtrek.Gateway.Front).Assembly.Location };
+        foreach (var c in children) front.AddRange(["--instance", c.BaseUrl]);
+        var gateway = new ChildServer("empty gateway", "dotnet", front, Path.Combine(logDir, "empty-gateway.log"));
+        children.Add(gateway);
+        await gateway.StartAsync(TimeSpan.FromSeconds(30));
+        return new EmptySide(new PlayerSpread([gateway.BaseUrl]), null, children);
     }
 
     public async ValueTask DisposeAsync()
