@@ -21,6 +21,7 @@ public class DriverOptionsTests
     [InlineData("--kill-at -1 --mix --instances 2", "above 0")]
     [InlineData("--db", "needs a value")]
     [InlineData("--speed 3", "unknown option --speed")]
+    [InlineData("--front nginx", "driver, gateway or scatter")]
     [InlineData("--server-dll /nowhere/Pawtrek.Server.dll", "no file")]
     public void Contradictory_or_malformed_options_are_refused_with_a_reason(string line, string reason)
     {
@@ -37,6 +38,7 @@ public class DriverOptionsTests
     // A database in the environment would reach every server started: the driver must run on it too.
     [InlineData("", "Host=b", true, 1, "Host=b")]
     [InlineData("--db Host=a", "Host=b", true, 1, "Host=a")]
+    [InlineData("--front gateway", null, true, 1, null)]
     public void A_count_of_instances_or_a_database_asks_for_server_processes(string line, string? variable, bool processes, int instances, string? db)
     {
         var o = Parse(line, variable);

@@ -43,6 +43,15 @@ public class PlayerSpreadTests
     }
 
     [Fact]
+    public void Scattered_requests_of_one_player_reach_every_live_instance_and_never_a_dead_one()
+    {
+        var spread = new PlayerSpread(["http://127.0.0.1:5000", "http://127.0.0.1:5001", "http://127.0.0.1:5002"], scatter: true);
+        Assert.Equal([0, 1, 2], Enumerable.Range(0, 300).Select(_ => spread.For(7).Instance).Distinct().Order());
+        spread.Down(1);
+        Assert.Equal([0, 2], Enumerable.Range(0, 300).Select(_ => spread.For(7).Instance).Distinct().Order());
+    }
+
+    [Fact]
     public void With_every_instance_down_there_is_nowhere_to_send()
     {
         var spread = Spread(2);

@@ -9,7 +9,9 @@ namespace Pawtrek.LoadDriver;
 /// then checks every record. "--instances N" runs N server processes on one database (SQLite in a shared data
 /// folder, or PostgreSQL with "--db CONN", also taken from PAWTREK_DB); "--kill-at S" kills one with SIGKILL S seconds
 /// into the mix and "--restart-at S" starts it again. "--server-dll PATH" names the server to start. "--front gateway"
-/// sends every request through the YARP gateway in front of the instances instead of spreading players itself.
+/// sends every request through the YARP gateway in front of the instances instead of spreading players itself;
+/// "--front scatter" sends each request to any live instance, so that none keeps a player to itself and only the
+/// database's own serialisation holds the players' records together.
 /// </summary>
 public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSeconds, string TablesDir, bool Mix = false)
 {
@@ -24,6 +26,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
     public double? RestartAt { get; init; }
     public string? ServerDll { get; init; }
     public bool ThroughGateway { get; init; }
+    public bool Scatter { get; init; }
 
     /// <summary>
     /// Server processes rather than a server inside the driver: asked for by a count of instances or by a
@@ -38,7 +41,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
         int? requests = null;
         double? killAt = null, restartAt = null;
         string? tables = null, db = null, dll = null;
-        bool mix = false, processes = false, gateway = false;
+        bool mix = false, processes = false, gateway = false, scatter = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--mix") { mix = true; continue; }
@@ -60,8 +63,10 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
                 case "--server-dll": dll = File.Exists(v) ? Path.GetFullPath(v) : throw new ArgumentException("--server-dll: no file " + v); break;
                 case "--tables": tables = v; break;
                 case "--front":
-                    gateway = v switch { "gateway" => true, "driver" => false, _ => throw new ArgumentException("--front takes driver or gateway, not " + v) };
-                    processes |= gateway;
+                    if (v is not ("driver" or "gateway" or "scatter")) throw new ArgumentException("--front takes driver, gateway or scatter, not " + v);
+                    gateway = v == "gateway";
+                    scatter = v == "scatter";
+                    processes |= v != "driver";
                     break;
                 default: throw new ArgumentException("unknown option " + args[i - 1]);
             }
@@ -83,7 +88,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
         return new DriverOptions(players, requests, seconds, tables ?? DefaultTables(), mix)
         {
             Rounds = rounds, RoundSeconds = roundSeconds, Instances = instances, Db = db,
-            KillAt = killAt, RestartAt = restartAt, ServerDll = dll, Processes = processes, ThroughGateway = gateway,
+            KillAt = killAt, RestartAt = restartAt, ServerDll = dll, Processes = processes, ThroughGateway = gateway, Scatter = scatter,
         };
     }
 

@@ -36,7 +36,7 @@ public sealed class EmptySide : IAsyncDisposable
             children.Add(child);
             await child.StartAsync(TimeSpan.FromSeconds(30));
         }
-        if (!o.ThroughGateway) return new EmptySide(new PlayerSpread(children.Select(c => c.BaseUrl).ToArray()), null, children);
+        if (!o.ThroughGateway) return new EmptySide(new PlayerSpread(children.Select(c => c.BaseUrl).ToArray(), o.Scatter), null, children);
         var front = new List<string> { typeof(Pawtrek.Gateway.Front).Assembly.Location };
         foreach (var c in children) front.AddRange(["--instance", c.BaseUrl]);
         var gateway = new ChildServer("empty gateway", "dotnet", front, Path.Combine(logDir, "empty-gateway.log"));

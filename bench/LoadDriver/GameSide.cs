@@ -36,7 +36,7 @@ public sealed class GameSide : IAsyncDisposable
         ? "one game server inside the driver on SQLite"
         : $"{Fleet.Instances.Count} game server process{(Fleet.Instances.Count == 1 ? "" : "es")} on {Database.Engine} " +
           $"({string.Join(", ", Fleet.Instances.Select(i => $"{i.Name} pid {i.Pid} at {i.BaseUrl}"))}), " +
-          (Fleet.Gateway is { } g ? $"players spread by the YARP gateway at {g.BaseUrl}" : "players spread by the driver") + $"; logs in {Fleet.LogDir}";
+          (Fleet.Gateway is { } g ? $"players spread by the YARP gateway at {g.BaseUrl}" : Fleet.Spread.Scatters ? "each request to any live instance" : "players spread by the driver") + $"; logs in {Fleet.LogDir}";
 
     public static async Task<GameSide> StartAsync(DriverOptions o, string runDir, bool quietLog)
     {

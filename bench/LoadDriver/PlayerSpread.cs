@@ -6,7 +6,8 @@ public readonly record struct Target(int Instance, string BaseUrl);
 /// <summary>
 /// The front of the load runs: every player's requests go to one instance, its home (player number modulo the
 /// count), so that the instance owning a player is the one serving it. While the home is down its players are
-/// dealt over the live instances, without moving anyone else's, and they go home once it is back.
+/// dealt over the live instances, without moving anyone else's, and they go home once it is back. Scattered, each
+/// request goes to any live instance instead, so that no instance keeps a player to itself.
 /// </summary>
 public sealed class PlayerSpread
 {
@@ -15,18 +16,24 @@ public sealed class PlayerSpread
     private readonly object _gate = new();
     private Slot[] _slots;
 
-    public PlayerSpread(IReadOnlyList<string> baseUrls)
+    private readonly bool _scatter;
+
+    /// <param name="scatter">Each request to any live instance, not to the player's home.</param>
+    public PlayerSpread(IReadOnlyList<string> baseUrls, bool scatter = false)
     {
+        _scatter = scatter;
         if (baseUrls.Count == 0) throw new ArgumentException("no instance to spread players over");
         _slots = baseUrls.Select(u => new Slot(u.TrimEnd('/'), true, 0)).ToArray();
     }
 
     public int Count => Volatile.Read(ref _slots).Length;
 
+    public bool Scatters => _scatter;
+
     public Target For(int player)
     {
         var slots = Volatile.Read(ref _slots);
-        int home = player % slots.Length;
+        int home = _scatter ? Random.Shared.Next(slots.Length) : player % slots.Length;
         if (slots[home].Live) return new Target(home, slots[home].BaseUrl);
         var live = Enumerable.Range(0, slots.Length).Where(i => slots[i].Live).ToArray();
         if (live.Length == 0) throw new InvalidOperationException("every instance is down");

@@ -72,7 +72,7 @@ public sealed class ServerFleet : IAsyncDisposable
             if (gateway is not null) await gateway.DisposeAsync();
             throw;
         }
-        return new ServerFleet(instances, new PlayerSpread(instances.Select(c => c.BaseUrl).ToArray()), gateway, keysDir, logDir);
+        return new ServerFleet(instances, new PlayerSpread(instances.Select(c => c.BaseUrl).ToArray(), o.Scatter), gateway, keysDir, logDir);
     }
 
     /// <summary>Its players are moved before the kill, so what is lost is only what was in flight.</summary>
