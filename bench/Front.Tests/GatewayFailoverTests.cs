@@ -23,6 +23,7 @@ public class GatewayFailoverTests
             served?.Invoke(ctx);
             // Answers what it received, so a test sees that the body went on whole after the front read it.
             using var reader = new StreamReader(ctx.Request.Body);
+            ctx.Response.Headers["seen-forwarded-for"] = ctx.Request.Headers["X-Forwarded-For"].ToString();
             await ctx.Response.WriteAsync(name + " " + ctx.Request.Path + " " + (await reader.ReadToEndAsync()).TrimEnd('\0'));
         });
         await app.StartAsync();
@@ -71,6 +72,25 @@ public class GatewayFailoverTests
         finally
         {
             await two.StopAsync();
+        }
+    }
+
+    [Fact]
+    public async Task An_instance_learns_the_callers_address_from_the_front_alone()
+    {
+        var (one, oneUrl) = await InstanceAsync("one");
+        await using var front = await Front.StartAsync(new GatewayOptions([oneUrl], 0, "/"));
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, front.BaseUrl + "/buy") { Content = new StringContent("{\"userID\":1}") };
+            request.Headers.TryAddWithoutValidation("X-Forwarded-For", "203.0.113.9");
+            using var answer = await http.SendAsync(request);
+            Assert.Equal("127.0.0.1", answer.Headers.GetValues("seen-forwarded-for").Single());
+        }
+        finally
+        {
+            await one.StopAsync();
         }
     }
 

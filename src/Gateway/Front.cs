@@ -176,6 +176,8 @@ public sealed class Front : IAsyncDisposable
         public override async ValueTask TransformRequestAsync(HttpContext ctx, HttpRequestMessage proxyRequest, string destinationPrefix, CancellationToken ct)
         {
             await base.TransformRequestAsync(ctx, proxyRequest, destinationPrefix, ct);
+            // Only the front's word counts: a caller's own X-Forwarded-For could name anyone.
+            proxyRequest.Headers.Remove("X-Forwarded-For");
             if (ctx.Connection.RemoteIpAddress is { } caller)
                 proxyRequest.Headers.TryAddWithoutValidation("X-Forwarded-For", caller.ToString());
         }
