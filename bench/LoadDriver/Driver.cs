@@ -6,12 +6,25 @@ namespace Pawtrek.LoadDriver;
 /// <summary>
 /// The same players against the game side and the empty endpoint, side by side: one warm-up round of each, then
 /// rounds that take turns on which goes first, so that drift of the machine (other work, heat) falls on both.
+/// With several runs, each starts afresh (new servers, new database) and the medians of the runs are given last.
 /// </summary>
 public static class Driver
 {
     public static async Task<int> RunAsync(DriverOptions o)
     {
         if (o.Mix) return await MixRun.RunAsync(o);
+        var runs = new List<RoundTable>();
+        for (int run = 1; run <= o.Runs; run++)
+        {
+            if (o.Runs > 1) Console.WriteLine($"run {run} of {o.Runs}");
+            runs.Add(await RunOnceAsync(o));
+        }
+        if (runs.Count > 1) RoundTable.PrintRuns(Console.Out, runs);
+        return runs.Any(t => t.AnyFailures) ? 1 : 0;
+    }
+
+    private static async Task<RoundTable> RunOnceAsync(DriverOptions o)
+    {
         var runDir = Path.Combine(Path.GetTempPath(), "pawtrek-load-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -40,7 +53,7 @@ public static class Driver
                 }
             }
             table.Print(Console.Out);
-            return table.AnyFailures ? 1 : 0;
+            return table;
         }
         finally
         {

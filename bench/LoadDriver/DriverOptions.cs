@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Pawtrek.LoadDriver;
 
 /// <summary>
-/// "--players N --rounds R --round-seconds S [--requests M] --tables DIR": the throughput run, R interleaved rounds of
-/// S seconds against the game server and the empty endpoint after one warm-up round of each.
+/// "--players N --rounds R --round-seconds S [--runs K] [--requests M] --tables DIR": the throughput run, R interleaved
+/// rounds of S seconds against the game server and the empty endpoint after one warm-up round of each, K times afresh.
 /// "--mix --seconds S" plays every core route with repeated and stale batches and wrong tokens for the whole time,
 /// then checks every record. "--instances N" runs N server processes on one database (SQLite in a shared data
 /// folder, or PostgreSQL with "--db CONN", also taken from PAWTREK_DB); "--kill-at S" kills one with SIGKILL S seconds
@@ -20,6 +20,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
 
     public int Rounds { get; init; } = 5;
     public int RoundSeconds { get; init; } = 3;
+    public int Runs { get; init; } = 1;
     public int Instances { get; init; } = 1;
     public string? Db { get; init; }
     public double? KillAt { get; init; }
@@ -37,7 +38,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
     public static DriverOptions Parse(string[] args, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        int players = 50, seconds = 60, rounds = 5, roundSeconds = 3, instances = 1;
+        int players = 50, seconds = 60, rounds = 5, roundSeconds = 3, instances = 1, runs = 1;
         int? requests = null;
         double? killAt = null, restartAt = null;
         string? tables = null, db = null, dll = null;
@@ -56,6 +57,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
                 case "--seconds": seconds = Whole(args[i - 1], v, 1, 600); break;
                 case "--rounds": rounds = Whole(args[i - 1], v, 1, 50); break;
                 case "--round-seconds": roundSeconds = Whole(args[i - 1], v, 1, 120); break;
+                case "--runs": runs = Whole(args[i - 1], v, 1, 20); break;
                 case "--instances": instances = Whole(args[i - 1], v, 1, MaxInstances); processes = true; break;
                 case "--kill-at": killAt = Seconds(args[i - 1], v); break;
                 case "--restart-at": restartAt = Seconds(args[i - 1], v); break;
@@ -87,7 +89,7 @@ public sealed record DriverOptions(int Players, int? RequestsPerRound, int MaxSe
         }
         return new DriverOptions(players, requests, seconds, tables ?? DefaultTables(), mix)
         {
-            Rounds = rounds, RoundSeconds = roundSeconds, Instances = instances, Db = db,
+            Rounds = rounds, RoundSeconds = roundSeconds, Runs = runs, Instances = instances, Db = db,
             KillAt = killAt, RestartAt = restartAt, ServerDll = dll, Processes = processes, ThroughGateway = gateway, Scatter = scatter,
         };
     }

@@ -37,8 +37,22 @@ public sealed class RoundTable
                     $"(medians of {_rounds.Count - 1} rounds); failures {failures}");
     }
 
-    private static string Row(string name, RoundResult g, RoundResult e) => string.Create(CultureInfo.InvariantCulture,
-        $"| {name} | {g.RequestsPerSecond:F0} | {g.P50:F2} | {g.P99:F2} | {e.RequestsPerSecond:F0} | {e.P50:F2} | {e.P99:F2} | {g.RequestsPerSecond / e.RequestsPerSecond:P1} |");
+    /// <summary>One row per run (its medians), then the median of each column over the runs.</summary>
+    public static void PrintRuns(TextWriter w, IReadOnlyList<RoundTable> runs)
+    {
+        w.WriteLine($"medians of {runs.Count} runs, each the median of its rounds:");
+        w.WriteLine("| run | game req/s | p50 ms | p99 ms | empty req/s | p50 ms | p99 ms | game/empty |");
+        w.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+        var medians = runs.Select(r => r.Medians()).ToArray();
+        for (int i = 0; i < medians.Length; i++) w.WriteLine(Row((i + 1).ToString(CultureInfo.InvariantCulture), medians[i].Game, medians[i].Empty));
+        var g = Median(medians.Select(m => m.Game));
+        var e = Median(medians.Select(m => m.Empty));
+        w.WriteLine(Row("median", g, e, Median(medians.Select(m => m.Game.RequestsPerSecond / m.Empty.RequestsPerSecond))));
+        w.WriteLine("(the last column's median is that of the runs' ratios)");
+    }
+
+    private static string Row(string name, RoundResult g, RoundResult e, double? ratio = null) => string.Create(CultureInfo.InvariantCulture,
+        $"| {name} | {g.RequestsPerSecond:F0} | {g.P50:F2} | {g.P99:F2} | {e.RequestsPerSecond:F0} | {e.P50:F2} | {e.P99:F2} | {ratio ?? g.RequestsPerSecond / e.RequestsPerSecond:P1} |");
 
     // Each column's median on its own: the figures of one round are not kept together.
     private static RoundResult Median(IEnumerable<RoundResult> rounds)
