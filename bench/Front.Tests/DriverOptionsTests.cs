@@ -22,6 +22,7 @@ public class DriverOptionsTests
     [InlineData("--db", "needs a value")]
     [InlineData("--speed 3", "unknown option --speed")]
     [InlineData("--front nginx", "driver, gateway or scatter")]
+    [InlineData("--runs 0", "from 1 to 20")]
     [InlineData("--server-dll /nowhere/Pawtrek.Server.dll", "no file")]
     public void Contradictory_or_malformed_options_are_refused_with_a_reason(string line, string reason)
     {
