@@ -68,6 +68,8 @@ public sealed class ServerChild : IDisposable
             info.ArgumentList.Add("server");
         }
         foreach (var a in new[] { dll, "--data-dir", dataDir, "--port", "0", "--tables", tablesDir }) info.ArgumentList.Add(a);
+        // The floods measure the data folder's own database; one named in the driver's environment must not take its place.
+        info.Environment.Remove(DriverOptions.DbVariable);
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, e) => { if (e.Data is { } line && line.Contains("memory", StringComparison.OrdinalIgnoreCase)) Console.WriteLine("server stderr: " + line); };
         process.BeginErrorReadLine();

@@ -3,11 +3,18 @@ using System.Text.Json.Nodes;
 
 namespace Pawtrek.LoadDriver;
 
-/// <summary>What the mixed players saw: faults they provoked on purpose and every broken invariant.</summary>
-public sealed class MixTally
+/// <summary>What the mixed players saw: faults they provoked on purpose, what each instance answered, and every broken invariant.</summary>
+public sealed class MixTally(int instances)
 {
-    public int LookAlikeBatches, RepeatedBatches, LateCopies, StaleBatches, WrongTokens, ServerErrors, TransportErrors;
+    public int LookAlikeBatches, RepeatedBatches, LateCopies, StaleBatches, WrongTokens, Resyncs, BatchesSentAgainAfterLoss, FrontErrors;
     public readonly ConcurrentQueue<string> Problems = new();
+
+    /// <summary>Answers by instance: every request sent, 5xx, transport errors while it lived, answers lost to its kill.</summary>
+    public readonly int[] Requests = new int[instances], ServerErrorsBy = new int[instances], TransportErrorsBy = new int[instances], LostToKillBy = new int[instances];
+
+    public int ServerErrors => ServerErrorsBy.Sum();
+    public int TransportErrors => TransportErrorsBy.Sum() + FrontErrors;
+    public int LostToKill => LostToKillBy.Sum();
 
     public void Broken(string what) => Problems.Enqueue(what);
 

@@ -10,9 +10,11 @@ namespace Pawtrek.LoadDriver;
 /// buys, sales and the warehouse it sends merge batches twice (a lost answer), stale batches (sent after
 /// a newer one), late copies of an accepted batch after the board moved on, and requests under a wrong or
 /// another player's token. It keeps the board it believes in
-/// and the count of merges the server accepted, for the checks at the end.
+/// and the count of merges the server accepted, for the checks at the end. Its requests go where the spread
+/// says; an answer lost because its instance was killed is handled as a client would: a named batch is sent
+/// again under its name, anything else is followed by reading the player's state back (a resync).
 /// </summary>
-public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Latencies latencies, MixTally tally)
+public sealed class MixedPlayer(HttpClient http, PlayerSpread spread, PlayerSpread instances, int index, Latencies latencies, MixTally tally, string? identitySecret)
 {
     private readonly List<int> _board = new();
     private readonly Random _rng = new(index * 7919 + 17);
@@ -24,6 +26,9 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
     // The last few accepted batches, newest last; fewer than the server remembers.
     private readonly List<(JsonObject Body, string Id)> _accepted = new();
     private const int CopiesKept = 10;
+    private const int SendsAfterLoss = 5;
+    // Set when the last request's instance was killed before it answered; cleared by a resync.
+    private bool _answerLost;
 
     public long Id { get; private set; }
     public string Token => _token;
@@ -35,9 +40,16 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
 
     public async Task LogInAsync()
     {
-        var signIn = await http.PostAsJsonAsync(baseUrl + "/identity/signin", new { provider = "facebook", subject = "mix-" + index, name = "Mix" + index });
-        var code = JsonNode.Parse(await signIn.Content.ReadAsStringAsync())!["token"]!.GetValue<string>();
+        using var signIn = new HttpRequestMessage(HttpMethod.Post, spread.For(index).BaseUrl + "/identity/signin")
+        {
+            Content = JsonContent.Create(new { provider = "facebook", subject = "mix-" + index, name = "Mix" + index }),
+        };
+        if (identitySecret is not null) signIn.Headers.Add(Pawtrek.Server.Routes.IdentityRoutes.SecretHeader, identitySecret);
+        using var signed = await http.SendAsync(signIn);
+        signed.EnsureSuccessStatusCode();
+        var code = JsonNode.Parse(await signed.Content.ReadAsStringAsync())!["token"]!.GetValue<string>();
         var (_, login) = await PostAsync("/facebook/login/code", new JsonObject { ["code"] = code, ["deviceudid"] = "mix" }, "");
+        if (login is null) throw new InvalidOperationException($"player {index} could not log in");
         _token = login!["facebookUserToken"]!.GetValue<string>();
         Id = login["id"]!.GetValue<long>();
         _gold = login["currentGold"]!.GetValue<double>();
@@ -64,9 +76,42 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
             else if (roll < 96) await Timed("/ping", new JsonObject());
             else if (roll < 98) await WrongToken("not-a-token-" + _rng.Next());
             else await WrongToken(Neighbour?.Token ?? "");
+            if (_answerLost) await ResyncAsync();
         }
         // The last word sets the balance the stored record must hold.
-        await Gold("/online");
+        for (int i = 0; i < SendsAfterLoss; i++)
+        {
+            if (_answerLost) await ResyncAsync();
+            await Gold("/online");
+            if (!_answerLost) break;
+        }
+    }
+
+    /// <summary>
+    /// After an answer lost with its instance the player cannot know whether the request was applied: it reads
+    /// its gold, board and warehouse back, and its count of merges from a batch that cannot fit (always refused).
+    /// </summary>
+    private async Task ResyncAsync()
+    {
+        for (int i = 0; i < SendsAfterLoss; i++)
+        {
+            _answerLost = false;
+            var online = await Timed("/online", new JsonObject());
+            if (online is null) { if (_answerLost) continue; return; }
+            _gold = online["currentGold"]!.GetValue<double>();
+            SetBoard(online["dogList"]!.GetValue<string>());
+            _warehouseCount = Levels(online["warehouse"]?.GetValue<string>() ?? "").Count(l => l != 0);
+            var probe = new JsonObject { ["operate"] = 1, ["dogLevel"] = new JsonArray(1), ["dogCount"] = _board.Count + 5, ["mergeType"] = 1 };
+            var a = await Timed("/synthetize/v2", probe);
+            if (a is null) { if (_answerLost) continue; return; }
+            if (a["accord"]!.GetValue<bool>()) tally.Broken($"player {Id}: a batch that cannot fit was accepted");
+            Resync(a);
+            AcceptedMerges = a["totalMergeCount"]!.GetValue<int>();
+            if (a["nextPrice"] is { } price) _price = price.GetValue<double>();
+            _lastBatch = null;
+            Interlocked.Increment(ref tally.Resyncs);
+            return;
+        }
     }
 
     private int? Pair() => _board.GroupBy(l => l).Where(g => g.Count() >= 2 && g.Key is >= 1 and < 37).Select(g => (int?)g.Key).FirstOrDefault();
@@ -208,6 +253,8 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
     private async Task WrongToken(string token)
     {
         var (status, _) = await PostAsync("/buy", new JsonObject { ["userID"] = Id, ["dogLevel"] = 1, ["dogCount"] = _board.Count }, token);
+        // A refusal applies nothing, so a lost one needs no resync; only an answer tells anything.
+        if (status == 0) { _answerLost = false; return; }
         Interlocked.Increment(ref tally.WrongTokens);
         if (status != HttpStatusCode.Unauthorized) tally.Broken($"player {Id}: a wrong token got {(int)status}");
     }
@@ -241,8 +288,13 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
     private void SetBoard(string list)
     {
         _board.Clear();
+        _board.AddRange(Levels(list));
+    }
+
+    private static IEnumerable<int> Levels(string list)
+    {
         var levels = list.Trim('[', ']');
-        if (levels.Length > 0) _board.AddRange(levels.Split(',').Select(int.Parse));
+        return levels.Length == 0 ? [] : levels.Split(',').Select(int.Parse);
     }
 
     private string _lastAction = "";
@@ -253,7 +305,16 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
         _lastAction = route + " " + body.ToJsonString();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var (status, answer) = await PostAsync(route, body, _token, batchId);
+        // A named batch whose answer was lost is sent again under its name, as the client does: the instance
+        // that gets it now must answer it once, whether or not the killed one had applied it.
+        for (int again = 0; status == 0 && _answerLost && batchId.Length > 0 && again < SendsAfterLoss; again++)
+        {
+            _answerLost = false;
+            Interlocked.Increment(ref tally.BatchesSentAgainAfterLoss);
+            (status, answer) = await PostAsync(route, body, _token, batchId);
+        }
         latencies.Add(watch.Elapsed.TotalMilliseconds);
+        if (status == 0 && _answerLost) return null;
         if (status != HttpStatusCode.OK || answer == null)
         {
             Interlocked.Increment(ref latencies.Failures);
@@ -266,7 +327,10 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
 
     private async Task<(HttpStatusCode, JsonObject?)> PostAsync(string route, JsonObject body, string token, string batchId = "")
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/" + route)
+        var target = spread.For(index);
+        var lives = instances.Now;
+        bool viaGateway = !ReferenceEquals(spread, instances);
+        using var request = new HttpRequestMessage(HttpMethod.Post, target.BaseUrl + "/" + route)
         {
             Content = new ByteArrayContent([.. Encoding.UTF8.GetBytes(body.ToJsonString()), 0, 0, 0, 0]),
         };
@@ -276,13 +340,42 @@ public sealed class MixedPlayer(HttpClient http, string baseUrl, int index, Late
         {
             using var response = await http.SendAsync(request);
             var text = await response.Content.ReadAsStringAsync();
-            if ((int)response.StatusCode >= 500) Interlocked.Increment(ref tally.ServerErrors);
+            // Through the gateway, the answer names the instance behind it.
+            int instance = viaGateway && response.Headers.TryGetValues(Pawtrek.Gateway.Front.InstanceHeader, out var named)
+                && int.TryParse(named.First(), out var n) ? n - 1 : target.Instance;
+            Interlocked.Increment(ref tally.Requests[instance]);
+            if (response.StatusCode == HttpStatusCode.BadGateway && response.Headers.Contains(Pawtrek.Gateway.Front.NoAnswerHeader))
+            {
+                if (LostWithKill(instance, lives)) return (0, null);
+                Interlocked.Increment(ref tally.TransportErrorsBy[instance]);
+                tally.Broken($"player {Id}: {route} through the gateway to instance {instance + 1}, alive, gave no answer");
+                return (response.StatusCode, null);
+            }
+            if ((int)response.StatusCode >= 500) Interlocked.Increment(ref tally.ServerErrorsBy[instance]);
             return (response.StatusCode, response.IsSuccessStatusCode ? JsonNode.Parse(text)?.AsObject() : null);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
-            Interlocked.Increment(ref tally.TransportErrors);
+            if (viaGateway)
+            {
+                // The gateway is never killed: a fault of its own is a fault.
+                Interlocked.Increment(ref tally.FrontErrors);
+                tally.Broken($"player {Id}: {route} to the gateway failed: {e.Message}");
+                return (0, null);
+            }
+            Interlocked.Increment(ref tally.Requests[target.Instance]);
+            if (LostWithKill(target.Instance, lives)) return (0, null);
+            Interlocked.Increment(ref tally.TransportErrorsBy[target.Instance]);
+            tally.Broken($"player {Id}: {route} to instance {target.Instance + 1}, alive, failed: {e.Message}");
             return (0, null);
         }
+    }
+
+    private bool LostWithKill(int instance, PlayerSpread.Lives sent)
+    {
+        if (!instances.LostWith(instance, sent)) return false;
+        Interlocked.Increment(ref tally.LostToKillBy[instance]);
+        _answerLost = true;
+        return true;
     }
 }

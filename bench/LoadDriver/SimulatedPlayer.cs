@@ -9,17 +9,24 @@ namespace Pawtrek.LoadDriver;
 /// One player playing as fast as answers come: merge a pair when it has one, else buy while gold and
 /// parks allow, else sell its lowest dog. It keeps its own copy of the board, as the game does.
 /// </summary>
-public sealed class SimulatedPlayer(HttpClient http, string baseUrl, int index, Latencies latencies)
+public sealed class SimulatedPlayer(HttpClient http, string baseUrl, int index, string? identitySecret)
 {
     private readonly List<int> _board = new();
     private string _token = "";
     private long _id;
     private double _gold, _price;
+    private Latencies _latencies = new();
 
     public async Task LogInAsync()
     {
-        var signIn = await http.PostAsJsonAsync(baseUrl + "/identity/signin", new { provider = "facebook", subject = "load-" + index, name = "Load" + index });
-        var code = JsonNode.Parse(await signIn.Content.ReadAsStringAsync())!["token"]!.GetValue<string>();
+        using var signIn = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/identity/signin")
+        {
+            Content = JsonContent.Create(new { provider = "facebook", subject = "load-" + index, name = "Load" + index }),
+        };
+        if (identitySecret is not null) signIn.Headers.Add(Pawtrek.Server.Routes.IdentityRoutes.SecretHeader, identitySecret);
+        using var signed = await http.SendAsync(signIn);
+        signed.EnsureSuccessStatusCode();
+        var code = JsonNode.Parse(await signed.Content.ReadAsStringAsync())!["token"]!.GetValue<string>();
         var login = await PostAsync("/facebook/login/code", new JsonObject { ["code"] = code, ["deviceudid"] = "load" });
         _token = login["facebookUserToken"]!.GetValue<string>();
         _id = login["id"]!.GetValue<long>();
@@ -29,8 +36,9 @@ public sealed class SimulatedPlayer(HttpClient http, string baseUrl, int index, 
         if (levels.Length > 0) _board.AddRange(levels.Split(',').Select(int.Parse));
     }
 
-    public async Task PlayAsync(int requests, CancellationToken stop)
+    public async Task PlayAsync(int requests, Latencies latencies, CancellationToken stop)
     {
+        _latencies = latencies;
         for (int i = 0; i < requests && !stop.IsCancellationRequested; i++)
         {
             var pair = _board.GroupBy(l => l).FirstOrDefault(g => g.Count() >= 2 && g.Key < 37);
@@ -83,7 +91,7 @@ public sealed class SimulatedPlayer(HttpClient http, string baseUrl, int index, 
         body["userID"] = _id;
         var watch = Stopwatch.StartNew();
         var answer = await PostAsync(route, body);
-        latencies.Add(watch.Elapsed.TotalMilliseconds);
+        _latencies.Add(watch.Elapsed.TotalMilliseconds);
         return answer;
     }
 
@@ -98,7 +106,7 @@ public sealed class SimulatedPlayer(HttpClient http, string baseUrl, int index, 
         var text = await response.Content.ReadAsStringAsync();
         if (!response.IsSuccessStatusCode)
         {
-            Interlocked.Increment(ref latencies.Failures);
+            Interlocked.Increment(ref _latencies.Failures);
             throw new HttpRequestException($"{route}: {(int)response.StatusCode} {text}");
         }
         return JsonNode.Parse(text)!.AsObject();
