@@ -236,7 +236,10 @@ internal sealed class QuadBatch : IDisposable
                 int left = (int)MathF.Floor(x0) - 1, top = (int)MathF.Floor(y0) - 1;
                 int right = (int)MathF.Ceiling(x1) + 1, bottom = (int)MathF.Ceiling(y1) + 1;
                 var box = XnaRectangle.Intersect(full, new XnaRectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top)));
-                // Quads entirely off the target change nothing that shows.
+                // A quad shows only inside its clip (the same in both frames, as the shape is the same): a
+                // scrolling picture much wider than its masked strip changes nothing outside the strip.
+                box = XnaRectangle.Intersect(box, Runs[RunOf[q]].Scissor);
+                // Quads entirely off the target, or clipped away, change nothing that shows.
                 if (box.Width > 0 && box.Height > 0) AddArea(areas, box);
             }
             Collapse(areas);
