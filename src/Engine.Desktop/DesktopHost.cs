@@ -125,7 +125,9 @@ public sealed class DesktopHost : Game
         _mouseBatch.Clear();
         _mouseEvents.Drain(_mouseBatch);
         if (_mouseBatch.Count > 0) _lastInput = System.Diagnostics.Stopwatch.GetTimestamp();
-        _pacer.SetRate(CurrentRate());
+        int rate = CurrentRate();
+        _pacer.SetRate(rate);
+        World.Time.Idle = rate != _options.FrameRate;
         var box = Letterbox;
         foreach (var input in _mouseBatch) _mouse.Feed(input, box, World.Input);
         World.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);

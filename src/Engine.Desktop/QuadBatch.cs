@@ -236,16 +236,13 @@ internal sealed class QuadBatch : IDisposable
                 int left = (int)MathF.Floor(x0) - 1, top = (int)MathF.Floor(y0) - 1;
                 int right = (int)MathF.Ceiling(x1) + 1, bottom = (int)MathF.Ceiling(y1) + 1;
                 var box = XnaRectangle.Intersect(full, new XnaRectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top)));
-                // Quads entirely off the target change nothing that shows.
+                // A quad shows only inside its clip (the same in both frames, as the shape is the same): a
+                // scrolling picture much wider than its masked strip changes nothing outside the strip.
+                box = XnaRectangle.Intersect(box, Runs[RunOf[q]].Scissor);
+                // Quads entirely off the target, or clipped away, change nothing that shows.
                 if (box.Width > 0 && box.Height > 0) AddArea(areas, box);
             }
-            if (areas.Count > MaxAreas)
-            {
-                var all = areas[0];
-                foreach (var a in areas) all = XnaRectangle.Union(all, a);
-                areas.Clear();
-                areas.Add(all);
-            }
+            Collapse(areas);
         }
 
         /// <summary>
@@ -298,13 +295,29 @@ internal sealed class QuadBatch : IDisposable
             return new XnaRectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
         }
 
+        /// <summary>
+        /// Past <see cref="MaxAreas"/>, the two areas whose union adds the fewest pixels become one, until
+        /// few enough are left. One box round them all would often span the screen: the walk strip at the
+        /// top and the buy button at the bottom would draw the whole board between them again.
+        /// </summary>
         private static void Collapse(List<XnaRectangle> areas)
         {
-            if (areas.Count <= MaxAreas) return;
-            var all = areas[0];
-            foreach (var a in areas) all = XnaRectangle.Union(all, a);
-            areas.Clear();
-            areas.Add(all);
+            while (areas.Count > MaxAreas)
+            {
+                int bestA = 0, bestB = 1;
+                long bestGrowth = long.MaxValue;
+                for (int a = 0; a < areas.Count; a++)
+                    for (int b = a + 1; b < areas.Count; b++)
+                    {
+                        var u = XnaRectangle.Union(areas[a], areas[b]);
+                        long growth = (long)u.Width * u.Height - (long)areas[a].Width * areas[a].Height - (long)areas[b].Width * areas[b].Height;
+                        if (growth < bestGrowth) (bestGrowth, bestA, bestB) = (growth, a, b);
+                    }
+                var merged = XnaRectangle.Union(areas[bestA], areas[bestB]);
+                areas.RemoveAt(bestB);
+                areas.RemoveAt(bestA);
+                AddArea(areas, merged); // the grown area may now reach another one
+            }
         }
 
         // Separate changes (a dog walking at the top, a button pulsing at the bottom) stay separate;

@@ -18,6 +18,23 @@ public sealed class FrameTime
     public double FixedTime { get; internal set; }
     public long FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
+    /// <summary>
+    /// Set by the host while nobody has used the mouse or keyboard for a while. Motion that only
+    /// decorates (a scrolling backdrop, a walk cycle) may then move in coarser steps: each step costs a
+    /// redraw, and nobody is watching closely. The host clears it at the first input.
+    /// </summary>
+    public bool Idle { get; set; }
+
+    /// <summary>
+    /// Whether this frame starts a new step of a clock ticking <paramref name="rate"/> times a second
+    /// while <see cref="Idle"/>; when not idle, every frame does. Motion that changes only on these
+    /// frames, all keyed to the same rate, leaves the frames in between with nothing to draw.
+    /// </summary>
+    public bool IsAmbientStep(float rate)
+    {
+        if (!Idle || rate <= 0) return true;
+        return Math.Floor(UnscaledTime * rate) != Math.Floor((UnscaledTime - UnscaledDeltaTime) * rate);
+    }
 
     internal void Advance(float realDelta)
     {

@@ -104,4 +104,60 @@ public class RedrawTests
         Assert.All(areas, a => Assert.True(a.Y >= 590 && a.Y + a.Height <= 650, $"{change}: {a} reaches past the change"));
         Assert.Equal(whole.Rgba, partial.Rgba);
     }
+
+    [GpuFact]
+    public void Many_scattered_changes_are_merged_by_least_growth_not_into_one_box_round_them_all()
+    {
+        // Six small quads move at once, in the corners and the middle: more than the areas a frame keeps.
+        (float X, float Y)[] spots = [(20, 20), (660, 20), (20, 1220), (660, 1220), (340, 620), (380, 620)];
+        void Scene(MonoGameGraphics g, float shift)
+        {
+            g.Rect(0, 0, 720, 1280, new Color(0.9f, 0.9f, 0.8f));
+            foreach (var (x, y) in spots) g.Rect(x + shift, y, 30, 30, Red);
+        }
+        var (partial, areas, whole) = RenderThread.Shared.Invoke(r =>
+        {
+            var g = r.Graphics;
+            g.BeginFrame(Color.Black); Scene(g, 0); g.EndFrame();
+            g.BeginFrame(Color.Black); Scene(g, 4); g.EndFrame();
+            var p = g.ReadPixels()!;
+            var a = g.LastChangedArea;
+            g.BeginFrame(Color.White); Scene(g, 4); g.EndFrame();
+            g.BeginFrame(Color.Black); Scene(g, 4); g.EndFrame();
+            return (p, a, g.ReadPixels()!);
+        });
+
+        Assert.InRange(areas.Count, 2, 4);
+        Assert.True(areas.Sum(a => a.Width * a.Height) < 720 * 1280 / 4, $"redrew {string.Join(", ", areas)}");
+        Assert.Equal(whole.Rgba, partial.Rgba);
+    }
+
+    [GpuFact]
+    public void A_clipped_picture_that_moves_redraws_only_inside_its_clip()
+    {
+        // A strip 200 high shows a picture taller and wider than itself, scrolling sideways.
+        void Scene(MonoGameGraphics g, float x)
+        {
+            g.Rect(0, 0, 720, 1280, new Color(0.9f, 0.9f, 0.8f));
+            g.PushClip(new Rect(0, 200, 720, 200));
+            g.Rect(x, 100, 1400, 400, new Color(0, 0, 1, 0.5f));
+            g.Rect(x + 300, 250, 100, 100, Red);
+            g.PopClip();
+        }
+        var (partial, areas, whole) = RenderThread.Shared.Invoke(r =>
+        {
+            var g = r.Graphics;
+            g.BeginFrame(Color.Black); Scene(g, -100); g.EndFrame();
+            g.BeginFrame(Color.Black); Scene(g, -104); g.EndFrame();
+            var p = g.ReadPixels()!;
+            var a = g.LastChangedArea;
+            g.BeginFrame(Color.White); Scene(g, -104); g.EndFrame();
+            g.BeginFrame(Color.Black); Scene(g, -104); g.EndFrame();
+            return (p, a, g.ReadPixels()!);
+        });
+
+        Assert.NotEmpty(areas);
+        Assert.All(areas, a => Assert.True(a.Y >= 200 && a.Y + a.Height <= 400, $"{a} reaches out of the clip"));
+        Assert.Equal(whole.Rgba, partial.Rgba);
+    }
 }

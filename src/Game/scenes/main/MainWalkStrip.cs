@@ -38,6 +38,8 @@ internal static class MainWalkStrip
 public sealed class StripDog : Component
 {
     public const int Frames = 8;
+    /// <summary>How often the picture may change while the player is idle; the landscape behind steps on the same beat.</summary>
+    public const float IdleStepsPerSecond = 10;
     public int level = 1;
     public float framesPerSecond = 10;
     private float _time;
@@ -49,6 +51,7 @@ public sealed class StripDog : Component
     {
         if (_image == null) return;
         _time += World.Time.DeltaTime * framesPerSecond;
+        if (!World.Time.IsAmbientStep(IdleStepsPerSecond)) return;
         var frame = World.Sprites.Get("dog/" + level + "/walk/" + ((int)_time % Frames));
         if (frame != null) _image.Sprite = frame;
     }

@@ -27,8 +27,16 @@ public sealed class TravelAnimationController : Component
     /// <summary>The camera's position, taken once, in the space the layers lie in.</summary>
     public Vector2 cameraPos;
 
+    /// <summary>
+    /// Steps a second the layers move while the player is idle (see <see cref="FrameTime.Idle"/>); the
+    /// strip's dog changes its walk frame on the same beat, so the frames between draw nothing new.
+    /// </summary>
+    public const float IdleStepsPerSecond = Scenes.Main.StripDog.IdleStepsPerSecond;
+
     private PlayDataManager? _record;
     private Action? _cityChanged;
+    /// <summary>Fixed steps run since the layers last moved; idle, they move several at once.</summary>
+    private int _pendingSteps;
 
     protected override void Start()
     {
@@ -53,11 +61,15 @@ public sealed class TravelAnimationController : Component
 
     protected override void FixedUpdate()
     {
+        _pendingSteps++;
+        if (!World.Time.IsAmbientStep(IdleStepsPerSecond)) return;
         float dt = World.Time.FixedDeltaTime;
-        Move(_skys, SkySpeed, dt);
-        Move(_fars, FarSpeed, dt);
-        Move(_closes, CloseSpeed, dt);
-        Move(_grounds, GroundSpeed, dt);
+        int steps = _pendingSteps;
+        _pendingSteps = 0;
+        Move(_skys, SkySpeed, dt, steps);
+        Move(_fars, FarSpeed, dt, steps);
+        Move(_closes, CloseSpeed, dt, steps);
+        Move(_grounds, GroundSpeed, dt, steps);
         if (sky != null) ChangePosAndSiblingIndex(sky, true);
         if (far != null) ChangePosAndSiblingIndex(far, false);
         if (close != null) ChangePosAndSiblingIndex(close, false);
@@ -66,11 +78,12 @@ public sealed class TravelAnimationController : Component
 
     /// <summary>
     /// The step is rounded to a 64th of a unit, which single precision holds exactly: both copies then move
-    /// by the very same amount and never drift apart, however long the game runs.
+    /// by the very same amount and never drift apart, however long the game runs. Several steps taken at
+    /// once cover exactly the distance of as many single ones.
     /// </summary>
-    private static void Move(Transform[] copies, float speed, float dt)
+    private static void Move(Transform[] copies, float speed, float dt, int steps)
     {
-        float step = MathF.Round(speed * dt * UnitsPerSpeed * 64) / 64;
+        float step = MathF.Round(speed * dt * UnitsPerSpeed * 64) / 64 * steps;
         foreach (var copy in copies)
         {
             var at = copy.LocalPosition;
