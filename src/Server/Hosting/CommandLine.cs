@@ -5,9 +5,9 @@ namespace Pawtrek.Server;
 
 /// <summary>
 /// The stand-alone server: "--data-dir DIR --port N [--dev] [--tables DIR] [--package DIR] [--content DIR]
-/// [--db CONNECTION] [--keys-dir DIR] [--instance-id NAME]", where --db (or PAWTREK_DB) names a PostgreSQL database in
+/// [--db CONNECTION] [--keys-dir DIR] [--instance-id NAME] [--trusted-front ADDR]...", where --db (or PAWTREK_DB) names a PostgreSQL database in
 /// place of the data folder's SQLite file and --keys-dir (or PAWTREK_KEYS_DIR) the signing keys that servers sharing
-/// it must share;
+/// it must share, and --trusted-front (repeatable, or comma-separated) the gateways whose X-Forwarded-For is believed;
 /// or "maintenance on|off --data-dir DIR [--title T] [--content-text C]" to switch the notice,
 /// "news post TITLE TEXT --data-dir DIR" to send every player a message, and
 /// "community invite CODE N --data-dir DIR" to have N simulated players enter an invitation code.
@@ -17,11 +17,11 @@ public static class CommandLine
 {
     public static async Task<int> RunAsync(string[] args)
     {
-        var flags = Parse(args, out var verbs);
+        var flags = Parse(args, out var verbs, out var fronts);
         if (flags is null)
         {
             Console.Error.WriteLine("usage: --data-dir DIR [--port N] [--dev] [--tables DIR] [--package DIR] [--content DIR]");
-            Console.Error.WriteLine("       [--db POSTGRESQL-CONNECTION-STRING] [--keys-dir DIR] [--instance-id NAME]");
+            Console.Error.WriteLine("       [--db POSTGRESQL-CONNECTION-STRING] [--keys-dir DIR] [--instance-id NAME] [--trusted-front ADDR]...");
             Console.Error.WriteLine("       maintenance on|off --data-dir DIR [--title TEXT] [--content-text TEXT]");
             Console.Error.WriteLine("       news post TITLE TEXT --data-dir DIR");
             Console.Error.WriteLine("       community invite CODE COUNT --data-dir DIR");
@@ -51,15 +51,16 @@ public static class CommandLine
             Console.Error.WriteLine("unknown command: " + string.Join(' ', verbs));
             return 2;
         }
-        await using var server = await GameServer.StartAsync(Options(flags));
+        await using var server = await GameServer.StartAsync(Options(flags, fronts));
         Console.WriteLine(server.BaseUrl.ToString().TrimEnd('/'));
         await server.Stopped;
         return 0;
     }
 
-    private static ServerOptions Options(Dictionary<string, string?> flags) =>
+    private static ServerOptions Options(Dictionary<string, string?> flags, IReadOnlyList<string>? fronts = null) =>
         new()
         {
+            TrustedFronts = fronts ?? [],
             DataDir = flags["--data-dir"]!,
             DatabaseConnection = flags.GetValueOrDefault("--db") ?? NonEmpty(Environment.GetEnvironmentVariable("PAWTREK_DB")),
             KeysDir = flags.GetValueOrDefault("--keys-dir") ?? NonEmpty(Environment.GetEnvironmentVariable("PAWTREK_KEYS_DIR")),
@@ -78,14 +79,16 @@ public static class CommandLine
 
     private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
 
-    private static Dictionary<string, string?>? Parse(string[] args, out List<string> verbs)
+    private static Dictionary<string, string?>? Parse(string[] args, out List<string> verbs, out List<string> fronts)
     {
         verbs = new List<string>();
+        fronts = new List<string>();
         var flags = new Dictionary<string, string?>();
         string[] valued = ["--data-dir", "--port", "--db", "--keys-dir", "--instance-id", "--community-seconds", "--tables", "--package", "--content", "--title", "--content-text"];
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "--dev" or "--simulated-community") flags[args[i]] = null;
+            else if (args[i] == "--trusted-front" && i + 1 < args.Length) fronts.Add(args[++i]);
             else if (valued.Contains(args[i]) && i + 1 < args.Length) flags[args[i]] = args[++i];
             else if (!args[i].StartsWith("--", StringComparison.Ordinal)) verbs.Add(args[i]);
             else return null;

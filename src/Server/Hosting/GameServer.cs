@@ -84,6 +84,8 @@ public static class GameServer
         var package = DataPackage.TryLoad(options.ResolvedPackageDir, log);
         byte[]? config = null;
 
+        var fronts = new Limits.TrustedFronts(Limits.TrustedFronts.Split(options.TrustedFronts));
+        if (fronts.Any) app.Use(fronts.Apply);
         app.Use(PathNormalizer.Apply);
         // Routing must see the collapsed path, so it runs after the normalizer.
         app.UseRouting();

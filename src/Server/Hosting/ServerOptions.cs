@@ -22,6 +22,12 @@ public sealed class ServerOptions
     /// a fresh one at every start when unset. Two servers must not share one.
     /// </summary>
     public string? InstanceId { get; set; }
+
+    /// <summary>
+    /// Addresses of the fronts (gateways, proxies) whose X-Forwarded-For names the caller for per-address limits;
+    /// none by default, so a caller's own header is never believed.
+    /// </summary>
+    public IReadOnlyList<string> TrustedFronts { get; set; } = [];
     public int Port { get; set; } = 0;
     public bool Development { get; set; }
     public string? TablesDir { get; set; }

@@ -9,6 +9,11 @@ namespace Pawtrek.Server.Storage;
 /// </summary>
 public static class PlayerRepository
 {
+    // What a load read from the row, for a player no cache keeps (a shared database): the save of the same request
+    // then writes only what the request changed, and a row another server updated meanwhile cannot be, since the
+    // load holds its row lock until the transaction ends.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PlayerState, object[]> ReadRows = new();
+
     public static PlayerState? Load(DbConnection conn, DbTransaction tx, long id)
     {
         var cache = PlayerCache.Of(conn);
@@ -25,7 +30,8 @@ public static class PlayerRepository
             PlayerColumns.All[i].Set(p, reader, i);
             stored[i] = PlayerColumns.Normalize(reader.GetValue(i));
         }
-        cache?.Add(p, stored);
+        if (cache is not null) cache.Add(p, stored);
+        else ReadRows.AddOrUpdate(p, stored);
         return p;
     }
 
@@ -51,6 +57,7 @@ public static class PlayerRepository
         var cache = PlayerCache.Of(conn);
         var kept = cache?.Find(p.Id);
         if (kept is not null && ReferenceEquals(kept.Player, p)) SaveChanged(conn, tx, p, kept.Stored);
+        else if (cache is null && ReadRows.TryGetValue(p, out var read)) SaveChanged(conn, tx, p, read);
         else
         {
             using var lease = Statements.Get(conn, tx, PlayerColumns.UpdateSql);

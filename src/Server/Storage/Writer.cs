@@ -10,7 +10,7 @@ public abstract class Writer : IDisposable
 {
     /// <summary>The writer the engine suits: group commits on one kept connection where this server alone writes.</summary>
     public static Writer For(Database database) =>
-        database is SqliteDatabase sqlite ? new GroupCommitWriter(sqlite) : new GatedWriter(database);
+        database is SqliteDatabase sqlite ? new GroupCommitWriter(sqlite) : new PooledWriter(database);
 
     /// <summary>
     /// Runs <paramref name="work"/> in a write transaction; a fault in it undoes everything it wrote and comes back
@@ -22,29 +22,41 @@ public abstract class Writer : IDisposable
 }
 
 /// <summary>
-/// One transaction at a time, each on a pooled connection of its own: for a database other servers write too, where
-/// nothing may be kept between requests.
+/// Each transaction on a pooled connection of its own, as many at once as requests arrive: for a database other
+/// servers write too, where nothing may be kept between requests. One player's requests are already kept in turn by
+/// the row lock on the player (and, within this server, by its per-player turns), so different players need not wait
+/// for each other here.
 /// </summary>
-public sealed class GatedWriter(Database database) : Writer
+public sealed class PooledWriter(Database database) : Writer
 {
-    private readonly SemaphoreSlim _gate = new(1, 1);
+    // A transaction that touches two players' rows can meet another taking them the other way round; PostgreSQL
+    // breaks the tie by failing one, which is then run again from the start on a fresh transaction.
+    private const int Attempts = 5;
 
-    public override async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct)
+    public override Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct)
     {
-        await _gate.WaitAsync(ct);
-        try
+        for (int attempt = 1; ; attempt++)
         {
-            using var conn = database.Open();
-            using var tx = Database.BeginWrite(conn);
-            var result = work(conn, tx);
-            tx.Commit();
-            return result;
-        }
-        finally
-        {
-            _gate.Release();
+            ct.ThrowIfCancellationRequested();
+            try
+            {
+                using var conn = database.Open();
+                using var tx = Database.BeginWrite(conn);
+                var result = work(conn, tx);
+                tx.Commit();
+                return Task.FromResult(result);
+            }
+            catch (Npgsql.PostgresException e) when (attempt < Attempts && e.SqlState is "40P01" or "40001")
+            {
+            }
+            catch (Exception e)
+            {
+                return Task.FromException<T>(e);
+            }
         }
     }
 
-    public override void Dispose() => _gate.Dispose();
+    public override void Dispose()
+    {
+    }
 }
