@@ -47,7 +47,7 @@ public class MainSceneGpuFrameBenchmarks
 
     private void SetUpOnGlThread()
     {
-        var root = FindRoot();
+        var root = FullBoardScene.Root();
         Log.Output = TextWriter.Null;
         // The window runs Mesa's rasterizer on one thread (see DesktopHost); the frame is measured the same way.
         if (SharedRenderer == null && Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null) SetEnv("LP_NUM_THREADS", "1", 0);
@@ -57,24 +57,7 @@ public class MainSceneGpuFrameBenchmarks
         var world = _host.World;
         world.Fonts = _renderer.Graphics;
         Pawtrek.App.SpriteLoader.Load(AtlasBuilder.Build(Path.Combine(Path.GetTempPath(), "pawtrek-art-cache")), world);
-        world.Resources.RegisterText(LanguageLocalizationManager.ResourceName, File.ReadAllText(Path.Combine(root, "data", "Localization.txt")));
-        LanguageLocalizationManager.Register(world);
-        TemplateService.Instance.Parse<DogGoldObject>(File.ReadAllBytes(Path.Combine(root, "data", "tables", "DogGold.csv")));
-        TemplateService.Instance.Parse<TravelMapObject>(File.ReadAllBytes(Path.Combine(root, "data", "tables", "TravelMap.csv")));
-        world.SceneManager.Register("MainScene", 1, MainSceneView.Build);
-        world.SceneManager.LoadScene(1);
-        _host.RunFrames(2);
-        GameUiManager.Instance!.Init();
-        var board = DogsManager.instance!;
-        for (int i = 0; i < 12; i++) board.AddDog(1 + i * 3, i);
-        board.ChangeDog(12, false);
-        BuyDogManager.Instance!.Init();
-        BuyDogManager.Instance.DogPrice = 1234.5;
-        PlayDataManager.Instance!.SetGold(1e9);
-        // A signed-in player is always in a city (the first is 1); the travel strip shows its landscape.
-        PlayDataManager.Instance.PlayerData.currentCity = 1;
-        // Past the first pops of every dog, so pools, glyph pages and buffers have their steady size.
-        _host.RunFor(30f);
+        FullBoardScene.Build(_host, root);
         _finish.Run();
     }
 
@@ -116,13 +99,6 @@ public class MainSceneGpuFrameBenchmarks
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv(string name, string value, int overwrite);
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pawtrek.sln"))) return dir.FullName;
-        throw new InvalidOperationException("run the benchmarks from inside the repository");
-    }
 
     /// <summary>glFinish of the current context, found through the SDL that MonoGame loaded.</summary>
     private sealed unsafe class GlFinish
