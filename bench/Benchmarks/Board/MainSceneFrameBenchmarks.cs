@@ -1,13 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Hosting;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.Scenes.Main;
-using Pawtrek.Game.UI;
-using SorvikGames.Localization;
-using SorvikGames.Template;
-using SVFramework;
 
 namespace Pawtrek.Benchmarks.Board;
 

@@ -4,13 +4,6 @@ using Pawtrek.Art;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Desktop;
 using Pawtrek.Engine.Hosting;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.Scenes.Main;
-using Pawtrek.Game.UI;
-using SorvikGames.Localization;
-using SorvikGames.Template;
-using SVFramework;
 
 namespace Pawtrek.Benchmarks.Board;
 
