@@ -1,8 +1,8 @@
 using SorvikGames.Config;
 using System.Collections;
 using Pawtrek.Engine;
-using Pawtrek.Game;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Net.Json;
 using SorvikGames.Singleton;
 
 namespace SorvikGames.ad;

@@ -1,7 +1,7 @@
 using SorvikGames.Config;
 using Pawtrek.Engine;
-using Pawtrek.Game;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Platform.Native;
 using SorvikGames.Tracking;
 
 namespace SorvikGames.ad;

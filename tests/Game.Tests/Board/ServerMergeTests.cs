@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Board;
+using Pawtrek.Game.Game.Board;
 
 namespace Pawtrek.Tests.Board;
 
@@ -80,9 +80,9 @@ public sealed class ServerMergeTests
         await using var g = await BoardGame.StartAsync([5, 5], gold: 1000);
         int asked = 0;
         BoardSettings.ShowCommentLevel = () => commentLevel;
-        Pawtrek.Game.Board.Dialogs.GetNewDogDIalog.ShowCommentPrompt = () => asked++;
+        Pawtrek.Game.UI.Board.GetNewDogDIalog.ShowCommentPrompt = () => asked++;
         g.DragToSlot(0, 1);
-        Assert.True(g.Game.PumpUntil(() => g.IsOpen(Pawtrek.Game.UI.DialogUIName.GetNewDog)));
+        Assert.True(g.Game.PumpUntil(() => g.IsOpen(Pawtrek.Game.UI.Window.DialogUIName.GetNewDog)));
         g.Settle();
         Assert.Equal(0, asked);
         g.Tap("DialogCanvas/GetNewDogDialog/Panel/Content/OkBtn");

@@ -5,8 +5,7 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 using Pawtrek.Game;
 using Pawtrek.Game.Scenes.Login;
-using Pawtrek.Game.UI;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.UI.Tips;
 using Pawtrek.Server;
 using Pawtrek.Tests.Support;
 using SorvikGames.Localization;
@@ -73,7 +72,7 @@ public sealed class StartupWorld : IDisposable
 
     public GameObject? Find(string path) => World.Find(path);
     public bool Active(string path) => Find(path)?.ActiveInHierarchy == true;
-    public bool InMainScene => World.FindComponent<Pawtrek.Game.Board.DogsManager>() != null && World.ActiveScene.Name == GameBootstrap.MainScene;
+    public bool InMainScene => World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>() != null && World.ActiveScene.Name == GameBootstrap.MainScene;
     /// <summary>The login panel while the login scene is loaded.</summary>
     public LoginScreen Screen => World.FindComponent<LoginScreen>(includeInactive: true)!;
     private LoginScreen? MaybeScreen => World.FindComponent<LoginScreen>(includeInactive: true);

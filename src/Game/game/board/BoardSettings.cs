@@ -1,7 +1,7 @@
 using Pawtrek.Engine;
 using SorvikGames.Config;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>
 /// The switches of the remote game configuration that the board reads; before the server's document has
