@@ -8,7 +8,6 @@ internal static class ArtCatalog
     public static IReadOnlyList<ArtPiece> All()
     {
         var pieces = new List<ArtPiece>();
-        pieces.AddRange(DogPieces.All());
         pieces.AddRange(IconPieces.All());
         pieces.AddRange(UiPieces.All());
         pieces.AddRange(TravelPieces.All());

@@ -182,7 +182,10 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     [Fact]
     public void Pictures_drawn_whole_carry_no_slice_borders()
     {
-        Assert.All(new[] { "ui/slot", "ui/glow", "icon/coin", "dog/1", "bg/title" }, n => Assert.False(_atlas[n].IsSliced, n));
+        Assert.All(new[] { "ui/slot", "ui/glow", "icon/coin", "bg/title" }, n => Assert.False(_atlas[n].IsSliced, n));
+        // The board's dogs are painted on demand; their insets come with the picture's size.
+        var dog = OnDemandArt.All().Single(p => p.Name == "dog/1");
+        Assert.Equal((0, 0, 0, 0), (dog.BorderLeft, dog.BorderTop, dog.BorderRight, dog.BorderBottom));
     }
 
     [Theory]
