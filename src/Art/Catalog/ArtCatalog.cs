@@ -21,6 +21,7 @@ internal static class ArtCatalog
         var pieces = new List<ArtPiece>();
         pieces.AddRange(DogPieces.OnDemand());
         pieces.AddRange(TravelPieces.OnDemand());
+        pieces.AddRange(UiPieces.OnDemand());
         return Unique(pieces, []);
     }
 
