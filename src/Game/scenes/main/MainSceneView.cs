@@ -61,6 +61,8 @@ public static class MainSceneView
         ui.guideCanvas = guide;
         GuideLayer.Build(guide.Transform, mainMove);
         guide.GameObject.SetActive(false);
+
+        if (Pawtrek.Game.Login.SavedBoardStart.TakeBuildMark()) SavedBoardView.Build(scene, managers.Transform, record);
     }
 
     /// <summary>A layer's "WindowMove": it fills the layer with its corner at the layer's origin, so sliding it to the origin puts it back.</summary>
