@@ -73,7 +73,9 @@ public sealed class StartupWorld : IDisposable
 
     public GameObject? Find(string path) => World.Find(path);
     public bool Active(string path) => Find(path)?.ActiveInHierarchy == true;
-    public bool InMainScene => World.FindComponent<Pawtrek.Game.Board.DogsManager>() != null && World.ActiveScene.Name == GameBootstrap.MainScene;
+    /// <summary>In the main scene that holds the server's answer (the board from the save, shown while the log-in runs, is not yet in the game).</summary>
+    public bool InMainScene => World.FindComponent<Pawtrek.Game.Board.DogsManager>() != null && World.ActiveScene.Name == GameBootstrap.MainScene && !SavedBoardShown;
+    public bool SavedBoardShown => Pawtrek.Game.Scenes.Main.SavedBoardView.Showing(World);
     /// <summary>The login panel while the login scene is loaded.</summary>
     public LoginScreen Screen => World.FindComponent<LoginScreen>(includeInactive: true)!;
     private LoginScreen? MaybeScreen => World.FindComponent<LoginScreen>(includeInactive: true);
