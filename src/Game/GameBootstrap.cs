@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.Game.Scene;
 using Pawtrek.Game.Scenes.Login;
 using SorvikGames.Localization;
 

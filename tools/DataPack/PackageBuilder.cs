@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
-using Pawtrek.Game.Platform;
+using Pawtrek.Game.Platform.DataPackage;
 using SorvikGames.Template;
 
 namespace Pawtrek.DataPack;

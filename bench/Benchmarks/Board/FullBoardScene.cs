@@ -1,9 +1,9 @@
 using Pawtrek.Engine;
 using Pawtrek.Engine.Hosting;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Game.Record;
 using Pawtrek.Game.Scenes.Main;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;

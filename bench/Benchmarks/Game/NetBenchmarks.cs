@@ -1,7 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Pawtrek.Engine;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 using SVFramework;
 
 namespace Pawtrek.Benchmarks.Game;

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Hosting;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Utils;
 
 namespace Pawtrek.Benchmarks.Game;
 

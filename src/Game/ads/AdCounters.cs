@@ -1,5 +1,5 @@
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.Game.Scene;
 
 namespace SorvikGames.ad;
 

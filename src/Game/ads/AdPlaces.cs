@@ -1,5 +1,5 @@
-using Pawtrek.Game.Board;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.Window;
 
 namespace SorvikGames.ad;
 

@@ -1,5 +1,5 @@
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Tips;
 using SorvikGames.Singleton;
 
 namespace SorvikGames.ad;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pawtrek.Engine;
-using Pawtrek.Game;
+using Pawtrek.Game.Singleton;
 using Pawtrek.Sdk.Ads;
 using SorvikGames.Singleton;
 

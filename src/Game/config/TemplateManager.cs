@@ -1,4 +1,4 @@
-using Pawtrek.Game.Platform;
+using Pawtrek.Game.Platform.DataPackage;
 using SorvikGames.Singleton;
 
 namespace SorvikGames.Template;

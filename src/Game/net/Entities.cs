@@ -73,6 +73,6 @@ public class timeDivideDogInfo
     public static timeDivideDogInfo? FromText(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        return Pawtrek.Game.Json.JsonMapper.FromJson<timeDivideDogInfo>(text.Replace("\\", ""));
+        return Pawtrek.Game.Net.Json.JsonMapper.FromJson<timeDivideDogInfo>(text.Replace("\\", ""));
     }
 }

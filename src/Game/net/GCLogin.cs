@@ -1,6 +1,6 @@
 using Pawtrek.Engine;
 using System.Globalization;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 
 /// <summary>
 /// The log-in answer. The last one received is the live view of the player's gold, cash and counters

@@ -1,4 +1,4 @@
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 
 public class GCWXLogin : GCLogin
 {

@@ -1,7 +1,7 @@
 using System.Text;
 using Pawtrek.Engine;
-using Pawtrek.Game;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Net.Json;
 using SorvikGames.Singleton;
 
 namespace SVFramework;

@@ -1,6 +1,6 @@
 using Pawtrek.Engine;
 
-namespace Pawtrek.Game;
+namespace Pawtrek.Game.Singleton;
 
 /// <summary>The stored settings of the game, kept by the engine's store of the current world and saved on every change.</summary>
 public static class PlayerPrefs

@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Platform.Native;
 using Pawtrek.Sdk.Analytics;
 using SorvikGames.Config;
 using SorvikGames.Singleton;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Pawtrek.Engine;
-using Pawtrek.Game;
+using Pawtrek.Game.Singleton;
 using Pawtrek.Sdk.Native;
 using SorvikGames.Config;
 using SorvikGames.Singleton;

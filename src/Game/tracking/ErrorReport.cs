@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Pawtrek.Engine;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Platform.Native;
 using SVFramework;
 using SorvikGames.Config;
 using SorvikGames.Singleton;

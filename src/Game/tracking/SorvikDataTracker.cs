@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Pawtrek.Engine;
-using Pawtrek.Game;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Platform.Native;
 using SorvikGames.Config;
 using SorvikGames.Singleton;
 

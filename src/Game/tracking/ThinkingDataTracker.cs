@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Pawtrek.Engine;
-using Pawtrek.Game;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Platform.Native;
 using SorvikGames.Config;
 using SorvikGames.Singleton;
 
@@ -105,9 +105,9 @@ public sealed class ThinkingDataTracker : SingletonComponent<ThinkingDataTracker
         catch (JsonException) { return ""; }
         string Text(string key) => info.TryGetProperty(key, out var v) ? (v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.GetRawText()) : "";
         double Number(string key) => info.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : 0;
-        var adConfig = Pawtrek.Game.PlayerPrefs.GetString(SorvikGames.ad.AdManager.SAVE_CONFIG_NAME, "");
+        var adConfig = Pawtrek.Game.Singleton.PlayerPrefs.GetString(SorvikGames.ad.AdManager.SAVE_CONFIG_NAME, "");
         string toponAppId = "";
-        try { if (adConfig.Length > 0) toponAppId = Pawtrek.Game.Json.JsonMapper.FromJson<AdConfig>(adConfig)?.appID ?? ""; }
+        try { if (adConfig.Length > 0) toponAppId = Pawtrek.Game.Net.Json.JsonMapper.FromJson<AdConfig>(adConfig)?.appID ?? ""; }
         catch (Exception) { toponAppId = ""; }
         return BaseProperties(w =>
         {

@@ -1,5 +1,6 @@
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
+using Pawtrek.Game.UI.Window;
 
 namespace Pawtrek.Game.UI;
 

@@ -1,6 +1,6 @@
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Game.UI.Account;
 using Pawtrek.Tests.Board;
 using SorvikGames.Localization;

@@ -1,5 +1,5 @@
 using SorvikGames.Config;
-using Pawtrek.Game;
+using Pawtrek.Game.Singleton;
 using Pawtrek.Sdk.Ads;
 using SorvikGames.ad;
 

@@ -1,8 +1,8 @@
 using Microsoft.Data.Sqlite;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Login;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Sdk.Ads;
 using Pawtrek.Server.Ads;
 using Pawtrek.Tests.Startup;
@@ -49,7 +49,7 @@ public sealed class AdPlacesServerTests : IDisposable
     {
         BuyDogManager.Instance!.NotEnoughGold();
         _w.Game!.PumpFor(0.1);
-        GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.Board.Dialogs.GetGoldDialog>(DialogUIName.GetGoldWindow)!.okBtn!.Click();
+        GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.UI.Board.GetGoldDialog>(DialogUIName.GetGoldWindow)!.okBtn!.Click();
     }
 
     private bool AdReady() => _w.PumpUntil(() => AdManager.Instance!.isRewardReady(), 5);
@@ -170,7 +170,7 @@ public sealed class AdPlacesServerTests : IDisposable
 
         // Nothing was paid, so no "collected" dialog: the tip says why.
         Assert.Contains(StartupWorld.L(NoAdsLeftTip), TipsManager.Instance!._tips!.Content);
-        var gold = GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.Board.Dialogs.GetGoldDialog>(DialogUIName.GetGoldWindow);
+        var gold = GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.UI.Board.GetGoldDialog>(DialogUIName.GetGoldWindow);
         Assert.False(gold != null && gold.GameObject.ActiveInHierarchy && gold.titleText!.Content == StartupWorld.L("领取成功"),
             "a refused ad reported as collected");
         Assert.InRange(ServerGold(), goldBefore, goldBefore + FewSecondsOfProduction);

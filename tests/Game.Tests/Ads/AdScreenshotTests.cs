@@ -4,8 +4,8 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Desktop;
 using Pawtrek.Engine.Imaging;
 using Pawtrek.Engine.Rendering;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Sdk.Ads;
 using Pawtrek.Tests.Board;
 using SorvikGames.ad;
@@ -45,7 +45,6 @@ public sealed class AdScreenshotTests
         try
         {
             MaxSdk.Configure(MaxSdkSettings.Deterministic(AdLength));
-            AdManager.LocalAdConfigSource = null;
             var config = new DefaultGameConfig { adLoadInterval = 0 };
             RewardAdCloseHandler.Instance.Init(config);
             AdManager.Instance!.InitAd([AdFixture.Max()], config);

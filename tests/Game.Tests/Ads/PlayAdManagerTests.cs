@@ -1,5 +1,5 @@
 using SorvikGames.Config;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Tips;
 using Pawtrek.Sdk.Ads;
 using SorvikGames.ad;
 

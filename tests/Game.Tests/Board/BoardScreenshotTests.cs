@@ -5,8 +5,8 @@ using Pawtrek.Engine.Desktop;
 using Pawtrek.Engine.Imaging;
 using Pawtrek.Engine.Input;
 using Pawtrek.Engine.Rendering;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 
 using Pawtrek.Tests.Support;
 

@@ -1,5 +1,5 @@
-using Pawtrek.Game.Board;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 
@@ -35,7 +35,7 @@ public sealed class BuyTests
         Assert.Empty(g.Sent("GCBuyDog"));
         Assert.Equal(LanguageLocalizationManager.GetString(BuyRules.GoldShortTip), g.LastTip);
         Assert.True(g.IsOpen(DialogUIName.GetGoldWindow));
-        var dialog = GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.Board.Dialogs.GetGoldDialog>(DialogUIName.GetGoldWindow)!;
+        var dialog = GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.UI.Board.GetGoldDialog>(DialogUIName.GetGoldWindow)!;
         Assert.Equal(LanguageLocalizationManager.GetString("看视频获取金币"), dialog.buttonText!.Content);
         Assert.Equal(LanguageLocalizationManager.GetString("金币不足"), dialog.titleText!.Content);
 

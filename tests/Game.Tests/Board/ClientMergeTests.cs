@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Board;
+using Pawtrek.Game.Game.Board;
 using Pawtrek.Tests.Support;
 using SVFramework;
 

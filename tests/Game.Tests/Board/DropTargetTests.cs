@@ -1,4 +1,4 @@
-using Pawtrek.Game.Board;
+using Pawtrek.Game.Game.Board;
 
 namespace Pawtrek.Tests.Board;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Hosting;
-using Pawtrek.Game.Board;
+using Pawtrek.Game.Game.Board;
 
 namespace Pawtrek.Tests.Board;
 

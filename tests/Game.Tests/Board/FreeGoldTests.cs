@@ -1,7 +1,7 @@
 using Pawtrek.Engine.Hosting;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Board.Dialogs;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.Board;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 

@@ -1,7 +1,6 @@
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board.Dialogs;
-using GetGoldDialog = Pawtrek.Game.Board.Dialogs.GetGoldDialog;
-using Pawtrek.Game.UI;
+using GetGoldDialog = Pawtrek.Game.UI.Board.GetGoldDialog;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 
 namespace Pawtrek.Tests.Board;

@@ -1,5 +1,3 @@
-using Pawtrek.Game.Board;
-
 namespace Pawtrek.Tests.Board;
 
 /// <summary>An hour of the core loop squeezed: many merges and buys by dragging and tapping, then both boards compared.</summary>
@@ -51,14 +49,14 @@ public sealed class LongPlayTests
         for (int i = 0; i < 4; i++)
         {
             // The topmost open dialog is the one the player sees and closes.
-            var open = Pawtrek.Game.UI.GameUiManager.Instance!.DialogDic.Values.Where(d => d.ActiveSelf).MaxBy(d => d.Transform.GetSiblingIndex());
+            var open = Pawtrek.Game.UI.Window.GameUiManager.Instance!.DialogDic.Values.Where(d => d.ActiveSelf).MaxBy(d => d.Transform.GetSiblingIndex());
             if (open == null) return;
             g.Settle();
             g.Tap(open.Transform.Path + "/Panel/CloseBtn");
             // The dialog shrinks away and then the dimming fades; until then it takes every press.
             g.Game.Host.RunFor(0.7f);
             if (open.ActiveSelf)
-                Assert.Fail(open.Name + " did not close; open: " + string.Join(",", Pawtrek.Game.UI.GameUiManager.Instance!.DialogDic.Values.Where(d => d.ActiveSelf).Select(d => d.Name + ":" + d.ActiveInHierarchy)));
+                Assert.Fail(open.Name + " did not close; open: " + string.Join(",", Pawtrek.Game.UI.Window.GameUiManager.Instance!.DialogDic.Values.Where(d => d.ActiveSelf).Select(d => d.Name + ":" + d.ActiveInHierarchy)));
         }
     }
 

@@ -1,4 +1,4 @@
-using Pawtrek.Game.Board;
+using Pawtrek.Game.Game.Board;
 
 namespace Pawtrek.Tests.Board;
 
@@ -61,6 +61,6 @@ public sealed class MergeBatchQueueTests
         // Each batch has a name of its own; the copy above went out under the first one's.
         Assert.NotEqual(first.batchId, second.batchId);
         Assert.Equal("mergeBatchId", Assert.Single(second.ExtraHeaders()).Key);
-        Assert.DoesNotContain("batchId", Pawtrek.Game.Json.JsonMapper.ToJson(second));
+        Assert.DoesNotContain("batchId", Pawtrek.Game.Net.Json.JsonMapper.ToJson(second));
     }
 }

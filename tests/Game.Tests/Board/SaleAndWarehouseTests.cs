@@ -1,6 +1,6 @@
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Board.Dialogs;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.Board;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Template;
 using SVFramework;
 
@@ -115,7 +115,7 @@ public sealed class SaleAndWarehouseTests
     public async Task A_full_warehouse_takes_no_more()
     {
         await using var g = await BoardGame.StartAsync([3, 9], gold: 1000);
-        for (int i = 0; i < 15; i++) g.Record.PlayerData.storageDogDatas.Add(new Pawtrek.Game.Record.StorageDogData(1, 1));
+        for (int i = 0; i < 15; i++) g.Record.PlayerData.storageDogDatas.Add(new Pawtrek.Game.Game.Record.StorageDogData(1, 1));
         g.Drag(1, g.PositionOf(Storage));
         g.Settle();
         Assert.False(g.IsOpen(DialogUIName.InStorage));
@@ -130,10 +130,10 @@ public sealed class SaleAndWarehouseTests
         g.Settle();
         var dialog = GameUiManager.Instance.GetDialogUiScript<UpgradeStorageLevelDialog>(DialogUIName.UpgradeStorage)!;
         dialog.AddStorageCapacity();
-        Assert.True(g.Game.PumpUntil(() => Pawtrek.Game.Record.CurrentLogin.Data!.warehouseLevel == 2), "the upgrade was answered");
+        Assert.True(g.Game.PumpUntil(() => Pawtrek.Game.Game.Record.CurrentLogin.Data!.warehouseLevel == 2), "the upgrade was answered");
         // The price left the balance: the shown gold is the server's, give or take a second's production.
         Assert.True(g.Record.PlayerData.coin < 1_000_000 - 1, $"the shown gold stayed at {g.Record.PlayerData.coin}");
-        Assert.InRange(g.Record.PlayerData.coin, Pawtrek.Game.Record.CurrentLogin.Data!.currentGold - 1, Pawtrek.Game.Record.CurrentLogin.Data.currentGold + 1);
+        Assert.InRange(g.Record.PlayerData.coin, Pawtrek.Game.Game.Record.CurrentLogin.Data!.currentGold - 1, Pawtrek.Game.Game.Record.CurrentLogin.Data.currentGold + 1);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Game.Record;
 using SorvikGames.Template;
 using SVFramework;
 

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
-using Pawtrek.Game.Platform;
+using Pawtrek.Game.Platform.DataPackage;
 using Pawtrek.Tests.Support;
 using SorvikGames.Template;
 

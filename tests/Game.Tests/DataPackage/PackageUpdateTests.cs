@@ -1,5 +1,5 @@
-using Pawtrek.Game;
-using Pawtrek.Game.Platform;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Platform.DataPackage;
 using Pawtrek.Tests.Support;
 using SorvikGames.Template;
 

@@ -1,5 +1,5 @@
 using System.IO.Compression;
-using Pawtrek.Game.Platform;
+using Pawtrek.Game.Platform.DataPackage;
 
 namespace Pawtrek.Tests.DataPackage;
 

@@ -1,5 +1,5 @@
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Game.UI.Debug;
 using Pawtrek.Tests.Board;
 

@@ -1,8 +1,7 @@
-using Pawtrek.Game;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Platform;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Platform.DataPackage;
+using Pawtrek.Game.Game.Scene;
 using Pawtrek.Tests.Record;
 using Pawtrek.Tests.Startup;
 using SorvikGames.Template;
@@ -133,7 +132,7 @@ public sealed class BadFileTests : IDisposable
         int before = board.DogCount;
         using (ReadOnlyFolder.Make(ClientDir))
         {
-            Pawtrek.Game.Board.BuyDogManager.Instance!.BuyDog();
+            Pawtrek.Game.Game.Board.BuyDogManager.Instance!.BuyDog();
             Assert.True(_w.PumpUntil(() => board.DogCount == before + 1), "the bought dog arrives while nothing can be saved");
             Assert.True(_w.Game!.Logs.Has("Settings could not be saved"), "the refused write is logged");
             Assert.DoesNotContain(_w.Game.Logs.Lines, l => l.Type == Pawtrek.Engine.LogType.Exception);

@@ -1,7 +1,8 @@
 using Pawtrek.Game;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.Game.Scene;
 using Pawtrek.Tests.Record;
 using Pawtrek.Tests.Startup;
 using Pawtrek.Tests.Support;

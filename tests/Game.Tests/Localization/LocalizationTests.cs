@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game;
+using Pawtrek.Game.Singleton;
 using Pawtrek.Tests.Support;
 using SorvikGames.Localization;
 

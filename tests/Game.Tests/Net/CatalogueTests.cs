@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 using SVFramework;
 
 namespace Pawtrek.Tests.Net;

@@ -1,4 +1,4 @@
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 using SVFramework;
 
 namespace Pawtrek.Tests.Net;

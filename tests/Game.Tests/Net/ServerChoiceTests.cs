@@ -1,4 +1,4 @@
-using Pawtrek.Game;
+using Pawtrek.Game.Singleton;
 using Pawtrek.Tests.Support;
 using SVFramework;
 

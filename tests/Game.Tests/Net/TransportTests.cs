@@ -1,5 +1,5 @@
 using System.Text;
-using Pawtrek.Game;
+using Pawtrek.Game.Singleton;
 using Pawtrek.Tests.Support;
 using SVFramework;
 

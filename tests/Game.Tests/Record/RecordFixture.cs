@@ -1,6 +1,6 @@
 using Pawtrek.Engine;
 using Pawtrek.Engine.Hosting;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 
 namespace Pawtrek.Tests.Record;
 

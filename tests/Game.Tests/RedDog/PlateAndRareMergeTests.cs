@@ -1,6 +1,5 @@
-using Pawtrek.Game.Board;
-using Pawtrek.Game.RedDog;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.RedDog;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Board;
 using SorvikGames.Localization;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.RedDog;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.RedDog;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Board;
 using SorvikGames.Localization;
 using SVFramework;

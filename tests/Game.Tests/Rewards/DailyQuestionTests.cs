@@ -1,5 +1,5 @@
-using Pawtrek.Game.Rewards;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Rewards;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Board;
 using SorvikGames.Localization;
 using SorvikGames.Template;

@@ -1,6 +1,6 @@
-using Pawtrek.Game.Board.Dialogs;
-using Pawtrek.Game.Rewards;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Board;
+using Pawtrek.Game.UI.Rewards;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Board;
 using SorvikGames.ad;
 using SorvikGames.Localization;

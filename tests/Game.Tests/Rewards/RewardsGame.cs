@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Pawtrek.Game.Record;
 using Pawtrek.Tests.Board;
 using Pawtrek.Tests.Support;
 using SorvikGames.Template;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Pawtrek.Game.Travel;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Travel;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Board;
 using SorvikGames.ad;
 using SorvikGames.Localization;

@@ -2,8 +2,7 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.Travel;
+using Pawtrek.Game.UI.Travel;
 using Pawtrek.Tests.Board;
 
 namespace Pawtrek.Tests.Rewards;

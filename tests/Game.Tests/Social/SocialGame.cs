@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Board;
 using SorvikGames.Template;
 

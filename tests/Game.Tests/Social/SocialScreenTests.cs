@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.Social;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Social;
+using Pawtrek.Game.UI.Dialogs;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Board;
 using SVFramework;
 
@@ -354,7 +356,7 @@ public sealed class ShareCardTests
         // The entry this server serves, read the way the game reads it: the link names this server, not a host in code.
         using var http = new System.Net.Http.HttpClient();
         var doc = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(g.Server.BaseUrl + "config/GameConfig.json"))!;
-        var served = Pawtrek.Game.Json.JsonMapper.FromJson<SorvikGames.Config.GameConfig>(doc["configs"]![0]!.ToJsonString());
+        var served = Pawtrek.Game.Net.Json.JsonMapper.FromJson<SorvikGames.Config.GameConfig>(doc["configs"]![0]!.ToJsonString());
         served.shareUserIdKey = "u";
         SorvikGames.Config.ConfigManager<SorvikGames.Config.GameConfig>.Instance.config = served;
         string page = System.Text.RegularExpressions.Regex.Escape(g.Server.BaseUrl + "share");

@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Accounts;
+using Pawtrek.Game.Platform.Accounts;
 using Pawtrek.Sdk.Accounts;
 using Pawtrek.Tests.Record;
 using Pawtrek.Tests.Support;

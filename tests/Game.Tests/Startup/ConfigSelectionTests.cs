@@ -1,4 +1,4 @@
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 using Pawtrek.Tests.Record;
 using Pawtrek.Tests.Support;
 using SorvikGames.Config;
@@ -115,7 +115,7 @@ public sealed class BuildSettingsTests : IDisposable
     {
         Metadata("");
         Assert.Equal("build", AppConfig.Read("""{"channelID":"build"}""").GetChannelID());
-        Assert.Equal("build", Pawtrek.Game.PlayerPrefs.GetString(AppConfig.ChannelIdKey));
+        Assert.Equal("build", Pawtrek.Game.Singleton.PlayerPrefs.GetString(AppConfig.ChannelIdKey));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using Pawtrek.Game;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Platform.Native;
 using Pawtrek.Sdk.Native;
 using Pawtrek.Tests.Record;
 using Pawtrek.Tests.Support;

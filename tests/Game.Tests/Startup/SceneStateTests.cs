@@ -1,7 +1,8 @@
 using Pawtrek.Engine;
 using Pawtrek.Game;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.Game.Scene;
 using Pawtrek.Tests.Record;
 using Pawtrek.Tests.Support;
 using SVFramework;
@@ -56,7 +57,7 @@ public sealed class MainSceneStateTests : IDisposable
         _state.loginData = answer;
         _state.SetLoginState(LoginState.HaveLogin);
         _host.World.SceneManager.LoadScene(GameBootstrap.MainScene);
-        Assert.True(_host.PumpUntil(() => _host.World.FindComponent<Pawtrek.Game.Board.DogsManager>() != null && PlayDataManager.Instance?.canSave == true));
+        Assert.True(_host.PumpUntil(() => _host.World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>() != null && PlayDataManager.Instance?.canSave == true));
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public sealed class MainSceneStateTests : IDisposable
             id = 42, dogList = "[5,38,12]", dogPosition = "[0,3,7]", foreverDivideDogList = "[1,1]",
             currentCity = 20, totalRed = 0, showDogLevel = 0, cityBoxList = "[1,2]", currentGold = 123,
         });
-        var board = _host.World.FindComponent<Pawtrek.Game.Board.DogsManager>()!;
+        var board = _host.World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>()!;
         Assert.Equal([5, 38, 38, 38, null, null, null, 12], Enumerable.Range(0, 8).Select(board.LevelAt).ToArray());
         // Placing a special dog makes it the walking dog, and a showDogLevel of 0 leaves that as it is.
         Assert.Equal(38, board.currentShowDogLevel);
@@ -77,7 +78,7 @@ public sealed class MainSceneStateTests : IDisposable
         Assert.Equal(123, record.coin);
         Assert.Equal("42", PlayerPrefs.GetString("PlayerUserId"));
         Assert.Equal(string.Format(SorvikGames.Localization.LanguageLocalizationManager.GetString("几元"), ""),
-            Pawtrek.Game.UI.GameUiManager.Instance!.toDayRedMoney!.Content);
+            Pawtrek.Game.UI.Window.GameUiManager.Instance!.toDayRedMoney!.Content);
         // Saving is on again, and the save holds the board.
         Assert.Contains("\"dogLevel\":12", PlayerPrefs.GetString("playerData"));
     }
@@ -90,15 +91,15 @@ public sealed class MainSceneStateTests : IDisposable
             id = 7, dogList = "[5,6]", dogPosition = "[0,2]", currentCity = 1, currentMoney = 1,
             timeDivideDogInfo = "{\"startTime\":1,\"productTime\":600000,\"waitTime\":300,\"rate\":0.01}",
         });
-        var board = _host.World.FindComponent<Pawtrek.Game.Board.DogsManager>()!;
+        var board = _host.World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>()!;
         var red = board.parksList[1].Dog;
         Assert.True(red is { isLimitDog: true, dogLevel: 38 });
         Assert.Equal(2, board.DogCount);
-        var dog = Pawtrek.Game.RedDog.RedDogBehaviour.Instance!;
+        var dog = Pawtrek.Game.UI.RedDog.RedDogBehaviour.Instance!;
         Assert.Equal(6, dog.Money, 9);
         Assert.Equal(4, _state.loginData!.currentMoney, 9);
         Assert.True(_state.isRedDogFenHong);
-        Assert.True(Pawtrek.Game.UI.GameUiManager.Instance!.GetDialogObj(Pawtrek.Game.UI.DialogUIName.GetRedDog)!.ActiveSelf);
+        Assert.True(Pawtrek.Game.UI.Window.GameUiManager.Instance!.GetDialogObj(Pawtrek.Game.UI.Window.DialogUIName.GetRedDog)!.ActiveSelf);
     }
 
     [Theory]
@@ -108,9 +109,9 @@ public sealed class MainSceneStateTests : IDisposable
     public void Dogs_are_placed_only_when_both_lists_are_given(string dogs, string positions, int placed)
     {
         ArriveInMainScene(new GCLogin { id = 1, dogList = dogs, dogPosition = positions, currentCity = 15, showDogLevel = 9 });
-        Assert.Equal(placed, _host.World.FindComponent<Pawtrek.Game.Board.DogsManager>()!.DogCount);
+        Assert.Equal(placed, _host.World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>()!.DogCount);
         Assert.Equal(15, PlayDataManager.Instance!.PlayerData.currentCity);
-        Assert.Equal(9, _host.World.FindComponent<Pawtrek.Game.Board.DogsManager>()!.currentShowDogLevel);
+        Assert.Equal(9, _host.World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>()!.currentShowDogLevel);
     }
 
     [Fact]

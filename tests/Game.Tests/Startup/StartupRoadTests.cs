@@ -1,6 +1,6 @@
-using Pawtrek.Game;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.Game.Scene;
 using Pawtrek.Tests.Record;
 using SVFramework;
 
@@ -29,7 +29,7 @@ public sealed class StartupRoadTests : IDisposable
         _w.Screen.wechatLogin!.Click();
         Assert.True(_w.PumpUntil(() => _w.InMainScene), "sign-in reaches the main scene");
         var answer = SceneDataManager.Instance!.loginData!;
-        var board = _w.World.FindComponent<Pawtrek.Game.Board.DogsManager>()!;
+        var board = _w.World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>()!;
         var levels = SceneDataManager.StringToIntArray(answer.dogList);
         var slots = SceneDataManager.StringToIntArray(answer.dogPosition);
         Assert.NotEmpty(levels);

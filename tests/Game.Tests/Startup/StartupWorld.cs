@@ -5,8 +5,7 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 using Pawtrek.Game;
 using Pawtrek.Game.Scenes.Login;
-using Pawtrek.Game.UI;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.UI.Tips;
 using Pawtrek.Server;
 using Pawtrek.Tests.Support;
 using SorvikGames.Localization;
@@ -74,7 +73,7 @@ public sealed class StartupWorld : IDisposable
     public GameObject? Find(string path) => World.Find(path);
     public bool Active(string path) => Find(path)?.ActiveInHierarchy == true;
     /// <summary>In the main scene that holds the server's answer (the board from the save, shown while the log-in runs, is not yet in the game).</summary>
-    public bool InMainScene => World.FindComponent<Pawtrek.Game.Board.DogsManager>() != null && World.ActiveScene.Name == GameBootstrap.MainScene && !SavedBoardShown;
+    public bool InMainScene => World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>() != null && World.ActiveScene.Name == GameBootstrap.MainScene && !SavedBoardShown;
     public bool SavedBoardShown => Pawtrek.Game.Scenes.Main.SavedBoardView.Showing(World);
     /// <summary>The login panel while the login scene is loaded.</summary>
     public LoginScreen Screen => World.FindComponent<LoginScreen>(includeInactive: true)!;

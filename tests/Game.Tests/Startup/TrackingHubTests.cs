@@ -43,7 +43,7 @@ public sealed class TrackingHubTests : IDisposable
     {
         var seen = new Recorder();
         DataTrackingManager.RegisterTracker(seen);
-        Pawtrek.Game.PlayerPrefs.SetString("userLabel", "UserB");
+        Pawtrek.Game.Singleton.PlayerPrefs.SetString("userLabel", "UserB");
         _hub.trackEvent("E", new Dictionary<string, string?> { ["a"] = null, ["b"] = "1" }, null);
         var (name, label, parameters) = Assert.Single(seen.Events);
         Assert.Equal(("E", "UserB"), (name, label));

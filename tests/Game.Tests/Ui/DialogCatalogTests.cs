@@ -1,4 +1,4 @@
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Window;
 
 namespace Pawtrek.Tests.Ui;
 

@@ -1,6 +1,7 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Pages;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Record;
 using Pawtrek.Tests.Support;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Hosting;
 using Pawtrek.Engine.Input;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using Pawtrek.Game.Scenes.Main;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 

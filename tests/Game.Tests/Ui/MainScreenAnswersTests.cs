@@ -1,8 +1,10 @@
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Native;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Platform.Native;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Sdk.Native;
 using Pawtrek.Tests.Board;
 using Pawtrek.Tests.Record;
@@ -145,7 +147,7 @@ public sealed class MainScreenAnswersTests
         g.Tap("MainCanvas/WindowMove/Board/DogHouse/DogPark0/DogUIItem");
         g.Settle();
         Assert.True(g.IsOpen(DialogUIName.NormalDogInfo));
-        var card = GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.Board.Dialogs.NormalDogInfoDialog>(DialogUIName.NormalDogInfo)!;
+        var card = GameUiManager.Instance!.GetDialogUiScript<Pawtrek.Game.UI.Board.NormalDogInfoDialog>(DialogUIName.NormalDogInfo)!;
         Assert.StartsWith("Lv.3 ", card.dogName!.Content);
     }
 

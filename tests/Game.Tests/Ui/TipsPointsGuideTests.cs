@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Tips;
 using Pawtrek.Tests.Record;
 using SVFramework;
 

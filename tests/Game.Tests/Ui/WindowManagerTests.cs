@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Dialogs;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Tests.Record;
 
 namespace Pawtrek.Tests.Ui;
@@ -202,7 +204,7 @@ public sealed class WindowManagerTests
         CurrentLogin.Source = () => new GCLogin { shareUrl = "https://share.example/p" };
         f.Ui.OpenDialog(DialogUIName.Share);
 
-        Assert.Equal("SharePhotohttps://share.example/p", Pawtrek.Game.Accounts.FacebookComponent.Instance.status);
+        Assert.Equal("SharePhotohttps://share.example/p", Pawtrek.Game.Platform.Accounts.FacebookComponent.Instance.status);
         Assert.Null(f.Dialog(DialogUIName.Share));
     }
 
@@ -285,7 +287,7 @@ public sealed class WindowManagerTests
 
         Assert.Equal(offered, f.IsOpen(DialogUIName.GetGoldWindow));
         if (!offered) return;
-        var dialog = f.Ui.GetDialogUiScript<Pawtrek.Game.Board.Dialogs.GetGoldDialog>(DialogUIName.GetGoldWindow)!;
+        var dialog = f.Ui.GetDialogUiScript<Pawtrek.Game.UI.Board.GetGoldDialog>(DialogUIName.GetGoldWindow)!;
         Assert.Equal(description, dialog.desText!.Content);
         Assert.Equal("Offline Earnings", dialog.titleText!.Content);
         Assert.Equal("10.00", dialog.goldText!.Content);

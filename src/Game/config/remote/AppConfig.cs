@@ -1,7 +1,7 @@
 using Pawtrek.Engine;
-using Pawtrek.Game;
-using Pawtrek.Game.Json;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Net.Json;
+using Pawtrek.Game.Platform.Native;
 
 namespace SorvikGames.Config;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Web;
-using Pawtrek.Game;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Net.Json;
 
 namespace SorvikGames.Config;
 

@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Platform;
+using Pawtrek.Game.Platform.DataPackage;
 
 namespace SorvikGames.Config;
 

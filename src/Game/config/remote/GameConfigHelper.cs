@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 
 namespace SorvikGames.Config;
 

@@ -1,9 +1,8 @@
 using System.Collections;
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>
 /// Finishes the board once the main scene has taken the log-in answer (the window manager, the parks and

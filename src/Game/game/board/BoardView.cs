@@ -1,10 +1,12 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
-using Pawtrek.Game.Board.Dialogs;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Board;
+using Pawtrek.Game.UI.RedDog;
+using Pawtrek.Game.UI.Wallet;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>
 /// Puts the board's behaviour on the main scene's frame: the parks, the bin, the warehouse, the walk strip
@@ -16,10 +18,10 @@ public static class BoardView
     {
         var world = mainMove.GameObject.Tree;
         world.Resources.RegisterTemplate(DogItem.TemplatePath, DogItem.Build);
-        world.Resources.RegisterTemplate(Dialogs.StorageItem.TemplatePath, Dialogs.StorageItem.Build);
-        world.Resources.RegisterTemplate(RedDog.TimeDivideDog.CountDownItemPath, RedDog.TimeDivideDog.BuildCountDownItem);
-        world.Resources.RegisterTemplate(RedDog.TodayRedDogItem.TemplatePath, RedDog.TodayRedDogItem.Build);
-        world.Resources.RegisterTemplate(Wallet.CashRecordItem.TemplatePath, Wallet.CashRecordItem.Build);
+        world.Resources.RegisterTemplate(StorageItem.TemplatePath, StorageItem.Build);
+        world.Resources.RegisterTemplate(TimeDivideDog.CountDownItemPath, TimeDivideDog.BuildCountDownItem);
+        world.Resources.RegisterTemplate(TodayRedDogItem.TemplatePath, TodayRedDogItem.Build);
+        world.Resources.RegisterTemplate(CashRecordItem.TemplatePath, CashRecordItem.Build);
 
         var board = mainMove.Find("Board") ?? mainMove;
         var manager = board.GameObject.AddComponent<DogsManager>();

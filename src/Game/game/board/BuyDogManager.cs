@@ -2,13 +2,14 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Tweens;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>The buy button: shows the dog on sale and its price, buys it, and offers gold for an ad when gold is short.</summary>
 public sealed class BuyDogManager : Component

@@ -1,7 +1,7 @@
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>Why a press of the buy button buys nothing.</summary>
 public enum BuyRefusal

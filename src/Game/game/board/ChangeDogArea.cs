@@ -1,7 +1,7 @@
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Window;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>The walk strip above the board: a dog dropped here becomes the walking dog; a tap shows its card.</summary>
 public sealed class ChangeDogArea : MergeSystem, IPointerClickHandler

@@ -2,13 +2,13 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Tweens;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>One dog on the board: its picture and number, its gold pops, and the drag that moves it.</summary>
 public sealed class DogItem : MergeSystem, IBoardDog, IBeginDragHandler, IDragHandler, IEndDragHandler

@@ -1,6 +1,6 @@
 using Pawtrek.Engine;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>One park of the board.</summary>
 public sealed class DogPark : MergeSystem

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 // The park under a dragged dog shows whether it takes the dog, so the player sees where a release lands.
 public sealed partial class DogsManager

@@ -1,10 +1,11 @@
 using System.Collections;
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 // Merges through the server, and the rebuild when the server's board differs.
 public sealed partial class DogsManager
@@ -161,7 +162,7 @@ public sealed partial class DogsManager
                 break;
             case TIME_RED_PACKET:
                 if (CurrentLogin.Data is { } login) login.timeDivideDogInfo = timeDivideInfo;
-                Pawtrek.Game.RedDog.TimeDivideDog.Start(timeDivideInfo);
+                Pawtrek.Game.UI.RedDog.TimeDivideDog.Start(timeDivideInfo);
                 break;
         }
     }

@@ -1,9 +1,9 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Tips;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 // Merges made on the client at once and reported to the server in batches.
 public sealed partial class DogsManager

@@ -3,17 +3,17 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Particles;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>
 /// Owns the dogs on the board: places them, merges them (through the server, or ahead of it in batches),
 /// keeps the producing dogs, shows the walking dog, and rebuilds the board when the server's differs.
 /// </summary>
-public sealed partial class DogsManager : Component, Pawtrek.Game.SceneState.ILoginBoard, Pawtrek.Game.SceneState.IShowDogLevel
+public sealed partial class DogsManager : Component, Pawtrek.Game.Game.Scene.ILoginBoard, Pawtrek.Game.Game.Scene.IShowDogLevel
 {
     public static DogsManager? instance { get => _instance.Value; private set => _instance.Value = value; }
     private static readonly WorldLocal<DogsManager?> _instance = new(static () => null);
@@ -62,8 +62,8 @@ public sealed partial class DogsManager : Component, Pawtrek.Game.SceneState.ILo
     }
 
     // The log-in answer places its dogs through these.
-    void Pawtrek.Game.SceneState.ILoginBoard.AddDog(int level, int slot) => AddDog(level, slot);
-    int Pawtrek.Game.SceneState.IShowDogLevel.currentShowDogLevel => currentShowDogLevel;
+    void Pawtrek.Game.Game.Scene.ILoginBoard.AddDog(int level, int slot) => AddDog(level, slot);
+    int Pawtrek.Game.Game.Scene.IShowDogLevel.currentShowDogLevel => currentShowDogLevel;
 
     protected override void Awake()
     {

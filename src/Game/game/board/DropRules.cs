@@ -1,6 +1,6 @@
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>What happens when one dog is released on another.</summary>
 public enum DogDrop

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>The dividend dog on the walk strip: coins fly from it to the money counter, one after another, for ever.</summary>
 public sealed class FengHongGou : Component
@@ -48,7 +48,7 @@ public sealed class FengHongGou : Component
     {
         if (moneyIconList.Count > 0) startPos = moneyIconList[0].AnchoredPosition;
         // The coins fly to the walk scene's money counter.
-        if (flyDest != null && Pawtrek.Game.Travel.TravelBg.Instance?.GetPlayerMoneyTran() is { } counter) flyDest.Position = counter.Position;
+        if (flyDest != null && Pawtrek.Game.UI.Travel.TravelBg.Instance?.GetPlayerMoneyTran() is { } counter) flyDest.Position = counter.Position;
         flyCount = new float[moneyIconList.Count];
         for (int i = 0; i < flyCount.Length; i++) flyCount[i] = i * flyInterval;
     }

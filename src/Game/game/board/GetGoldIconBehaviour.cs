@@ -1,12 +1,13 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>The free-gold button: counts down to the next gift the server allows, then takes it.</summary>
 public sealed class GetGoldIconBehaviour : Component

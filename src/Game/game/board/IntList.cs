@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>
 /// Lists of integers as the server writes them: "[3,0,7]". The one reader of them in the game: brackets and

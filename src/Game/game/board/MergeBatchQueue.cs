@@ -1,7 +1,7 @@
 using Pawtrek.Engine;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>
 /// Merges the client made ahead of the server, collected into batches. A batch stays in flight until its

@@ -1,6 +1,6 @@
 using Pawtrek.Engine;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>Anything a dragged dog can be released on.</summary>
 public abstract class MergeSystem : Component

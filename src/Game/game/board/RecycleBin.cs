@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 public sealed class RecycleBin : MergeSystem
 {

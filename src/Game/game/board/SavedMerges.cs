@@ -1,7 +1,8 @@
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 using SorvikGames.Singleton;
+using Pawtrek.Game.Singleton;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>
 /// Merges made on the client that the server has not confirmed, kept on the device so quitting does not lose

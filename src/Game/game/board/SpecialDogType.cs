@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>The special dogs; the value doubles as the dog's level on the board.</summary>
 public enum SpecialDogType

@@ -1,9 +1,10 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>The warehouse button of the bottom bar, as a drop target: a dog released here is offered for storing.</summary>
 public sealed class StorageArea : MergeSystem

@@ -4,7 +4,7 @@ using Pawtrek.Engine.Figures;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 /// <summary>The walking dog of the strip: the level's walk frames played in an endless loop.</summary>
 public static class WalkingFigure

@@ -1,8 +1,8 @@
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Board;
+namespace Pawtrek.Game.Game.Board;
 
 public static class WarehouseRules
 {

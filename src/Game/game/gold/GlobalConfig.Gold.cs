@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using SorvikGames.Template;
 
 namespace SVFramework;

@@ -2,19 +2,20 @@ using System.Collections;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Scenes;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Accounts;
-using Pawtrek.Game.SceneState;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Platform.Accounts;
+using Pawtrek.Game.Game.Scene;
+using Pawtrek.Game.Platform.Native;
 using Pawtrek.Game.Scenes.Login;
 using Pawtrek.Game.Scenes.Main;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Tips;
 using Pawtrek.Sdk.Accounts;
 using SorvikGames.Config;
 using SorvikGames.Localization;
 using SorvikGames.Singleton;
 using SVFramework;
+using Pawtrek.Game.Singleton;
 
-namespace Pawtrek.Game.Login;
+namespace Pawtrek.Game.Game.Login;
 
 /// <summary>
 /// The login scene's controller: loading text while the configuration comes in, the maintenance check,

@@ -1,10 +1,11 @@
 using Pawtrek.Engine;
 using Pawtrek.Engine.Scenes;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.Game.Scene;
+using Pawtrek.Game.Singleton;
 using SVFramework;
 
-namespace Pawtrek.Game.Login;
+namespace Pawtrek.Game.Game.Login;
 
 /// <summary>
 /// Decides whether a start shows the board from the local save while it logs in, and carries what that

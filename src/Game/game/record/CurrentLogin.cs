@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-namespace Pawtrek.Game.Record;
+namespace Pawtrek.Game.Game.Record;
 
 /// <summary>
 /// The live log-in answer, the server's view of the same values the record keeps. The main-scene state owns

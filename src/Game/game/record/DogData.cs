@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.Record;
+namespace Pawtrek.Game.Game.Record;
 
 /// <summary>One dog on the board: its level and the slot it stands on.</summary>
 public class DogData

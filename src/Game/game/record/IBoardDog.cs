@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-namespace Pawtrek.Game.Record;
+namespace Pawtrek.Game.Game.Record;
 
 /// <summary>What the record needs of a dog standing on the board.</summary>
 public interface IBoardDog

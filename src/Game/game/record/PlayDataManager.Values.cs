@@ -1,7 +1,7 @@
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 using SVFramework;
 
-namespace Pawtrek.Game.Record;
+namespace Pawtrek.Game.Game.Record;
 
 // The value setters. None saves by itself: their values reach the device with the next board change.
 // Many also mirror the value into the live log-in answer, which screens read as the server's view.

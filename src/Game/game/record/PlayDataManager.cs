@@ -1,12 +1,13 @@
 using System.Collections;
 using Pawtrek.Engine;
-using Pawtrek.Game.Json;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Net.Json;
+using Pawtrek.Game.UI.Tips;
 using SorvikGames.Singleton;
 using SorvikGames.Template;
 using SVFramework;
+using Pawtrek.Game.Singleton;
 
-namespace Pawtrek.Game.Record;
+namespace Pawtrek.Game.Game.Record;
 
 /// <summary>
 /// Owns the player's record: loads it from the stored settings on first use, saves it after every board

@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.Record;
+namespace Pawtrek.Game.Game.Record;
 
 /// <summary>
 /// The player's record as the device keeps it. The save writes the fields in this order; the initial

@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.Record;
+namespace Pawtrek.Game.Game.Record;
 
 /// <summary>The dogs of one level kept in the warehouse.</summary>
 public class StorageDogData

@@ -1,7 +1,7 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 
-namespace Pawtrek.Game.Record;
+namespace Pawtrek.Game.Game.Record;
 
 /// <summary>Reads the stored record, and keeps a copy of one that cannot be read so the player's data is never lost silently.</summary>
 internal static class StoredRecord

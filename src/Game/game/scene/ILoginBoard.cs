@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.SceneState;
+namespace Pawtrek.Game.Game.Scene;
 
 /// <summary>What applying a log-in answer needs of the board of the main scene.</summary>
 public interface ILoginBoard

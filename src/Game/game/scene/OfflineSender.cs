@@ -1,8 +1,9 @@
 using System.Text;
-using Pawtrek.Game.Json;
+using Pawtrek.Game.Net.Json;
 using SVFramework;
+using Pawtrek.Game.Singleton;
 
-namespace Pawtrek.Game.SceneState;
+namespace Pawtrek.Game.Game.Scene;
 
 /// <summary>
 /// Sends one message while the app is closing, when no further frame will dispatch its answer: the caller

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Pawtrek.Engine;
-using Pawtrek.Game.Accounts;
-using Pawtrek.Game.Login;
-using Pawtrek.Game.Native;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Login;
+using Pawtrek.Game.Platform.Native;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using Pawtrek.Sdk.Accounts;
 using SorvikGames.Config;
 using SorvikGames.Localization;
@@ -12,8 +12,9 @@ using SorvikGames.Singleton;
 using SorvikGames.Template;
 using SorvikGames.Tracking;
 using SVFramework;
+using Pawtrek.Game.Singleton;
 
-namespace Pawtrek.Game.SceneState;
+namespace Pawtrek.Game.Game.Scene;
 
 /// <summary>
 /// The state of the player's log-in for the whole run: the answer the server gave, the stored token, the
@@ -72,7 +73,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
             InitMainSceneData();
             LoginHandle();
             if (wxUserEntity != null) WXLoginHandle();
-            Pawtrek.Game.Board.BuyDogManager.Instance?.Init();
+            Pawtrek.Game.Game.Board.BuyDogManager.Instance?.Init();
         }
         else if (scene.Name == GameBootstrap.LoginScene && _loginScenesSeen++ > 0)
         {
@@ -92,12 +93,12 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         record.canSave = false;
         record.PlayerData.storageDogDatas.Clear();
         GameUiManager.Instance?.Init();
-        Pawtrek.Game.Board.DogsManager.instance?.Init();
+        Pawtrek.Game.Game.Board.DogsManager.instance?.Init();
     }
 
     private void InitMainSceneData()
     {
-        Pawtrek.Game.Board.BuyDogManager.Instance?.Init();
+        Pawtrek.Game.Game.Board.BuyDogManager.Instance?.Init();
         GameUiManager.Instance?.StartOffLine();
     }
 
@@ -142,7 +143,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
     }
 
     /// <summary>"[3,0,7]" to its numbers; pieces that are not integers throw.</summary>
-    public static int[] StringToIntArray(string temp) => Pawtrek.Game.Board.IntList.Parse(temp);
+    public static int[] StringToIntArray(string temp) => Pawtrek.Game.Game.Board.IntList.Parse(temp);
 
     /// <summary>
     /// A list of the log-in answer. One that does not read is taken as empty: throwing here would stop the
@@ -212,7 +213,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         record.highestDogLevel = data.maxDogLevel;
         record.todayDivideRed = data.todayDivideRed;
         record.totalDivideRed = data.totalDivideRed;
-        Pawtrek.Game.Travel.TravelMapPage.InitOnLogIn();
+        Pawtrek.Game.UI.Travel.TravelMapPage.InitOnLogIn();
         record.canAddTicket = data.surplusTurntableAdd;
         recordManager.SetSurplusAdCount(data.todaySurplusAdNum);
         recordManager.SetCity(data.currentCity > 15 ? 16 : data.currentCity);
@@ -228,12 +229,12 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
         recordManager.playerCityOnValueChange += ChangeLeftConerCityNameAndbar;
         record.firstPlay = false;
         recordManager.canSave = true;
-        Pawtrek.Game.Social.FriendDataManager.Instance.RequestFriendData(null);
+        Pawtrek.Game.UI.Social.FriendDataManager.Instance.RequestFriendData(null);
         recordManager.SaveData();
     }
 
     /// <summary>Starts the timed dividend dog of the log-in answer, or of a merge answer that stored one there.</summary>
-    public void HandleTimeDivide() => Pawtrek.Game.RedDog.TimeDivideDog.Start(loginData?.timeDivideDogInfo);
+    public void HandleTimeDivide() => Pawtrek.Game.UI.RedDog.TimeDivideDog.Start(loginData?.timeDivideDogInfo);
 
     public void ChangeLeftConerCityNameAndbar()
     {
@@ -274,7 +275,7 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
     public void OnBackLogin()
     {
         ClearWXToken();
-        Pawtrek.Game.Social.FriendDataManager.Instance.ClearData();
+        Pawtrek.Game.UI.Social.FriendDataManager.Instance.ClearData();
         StopAllRoutines();
         World.SceneManager.LoadScene(0);
     }

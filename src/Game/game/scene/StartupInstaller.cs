@@ -1,12 +1,12 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Login;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Game.Login;
+using Pawtrek.Game.Platform.Native;
 using Pawtrek.Game.Scenes.Main;
 using Pawtrek.Sdk.Accounts;
 using SorvikGames.Config;
 using SVFramework;
 
-namespace Pawtrek.Game.SceneState;
+namespace Pawtrek.Game.Game.Scene;
 
 /// <summary>
 /// Prepares a world for the start-up road: the built-in documents with the server's address filled in,

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Pawtrek.Game.Json;
+namespace Pawtrek.Game.Net.Json;
 
 /// <summary>
 /// Writes records as JSON objects keyed by their public field names, and reads JSON back into records:

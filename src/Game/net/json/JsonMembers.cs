@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Pawtrek.Game.Json;
+namespace Pawtrek.Game.Net.Json;
 
 /// <summary>
 /// The public data members of a record type, found once per type. Writing uses fields only, base class first

@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Pawtrek.Game.Json;
+namespace Pawtrek.Game.Net.Json;
 
 /// <summary>Converts the JSON value under the reader into a CLR value of a requested type.</summary>
 internal static class JsonValueReader

@@ -3,7 +3,7 @@ using Pawtrek.Sdk.Accounts;
 using SorvikGames.Config;
 using SorvikGames.Tracking;
 
-namespace Pawtrek.Game.Accounts;
+namespace Pawtrek.Game.Platform.Accounts;
 
 /// <summary>Log-in, link sharing and invitations over the Facebook SDK, with every failure reported as a result kind.</summary>
 public sealed class FacebookComponent
@@ -120,7 +120,7 @@ public sealed class FacebookComponent
     }
 
     // The SDK's own texts, shown as they are.
-    private static void Tip(string text) => Pawtrek.Game.UI.TipsManager.Instance?.ShowTips(text, false);
+    private static void Tip(string text) => Pawtrek.Game.UI.Tips.TipsManager.Instance?.ShowTips(text, false);
 
     private void OnInitComplete()
     {

@@ -3,7 +3,7 @@ using Pawtrek.Sdk.Accounts;
 using Pawtrek.Sdk.Native;
 using SorvikGames.Singleton;
 
-namespace Pawtrek.Game.Accounts;
+namespace Pawtrek.Game.Platform.Accounts;
 
 /// <summary>Registration, authorization and image sharing over the maker's WeChat plug-in; its answers come back by method name.</summary>
 public sealed class WeChatComponent : SingletonComponent<WeChatComponent>, INativeMessageReceiver

@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.Platform;
+namespace Pawtrek.Game.Platform.DataPackage;
 
 /// <summary>Which data package the remote configuration names: its version, its digest text and where to get it.</summary>
 public class ExcelPackageInfo

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Pawtrek.Game.Platform;
+namespace Pawtrek.Game.Platform.DataPackage;
 
 /// <summary>
 /// The digest text that names a data package: the MD5 of the whole file, each byte in lower-case hex

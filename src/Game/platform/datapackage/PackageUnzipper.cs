@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Pawtrek.Engine;
 
-namespace Pawtrek.Game.Platform;
+namespace Pawtrek.Game.Platform.DataPackage;
 
 /// <summary>
 /// Unpacks a data package into one folder and nowhere else. Packages come from a download, so every entry

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pawtrek.Game.Platform;
+namespace Pawtrek.Game.Platform.DataPackage;
 
 /// <summary>Package versions compare as the number their digits make once the dots are removed ("1.0.1" is 101).</summary>
 public static class PackageVersion

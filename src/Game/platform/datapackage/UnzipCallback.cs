@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using Pawtrek.Engine;
 
-namespace Pawtrek.Game.Platform;
+namespace Pawtrek.Game.Platform.DataPackage;
 
 /// <summary>Optional hooks around unpacking: choose entries, hear about each file written and about the end.</summary>
 public class UnzipCallback

@@ -3,8 +3,9 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Web;
 using SorvikGames.Singleton;
 using SorvikGames.Template;
+using Pawtrek.Game.Singleton;
 
-namespace Pawtrek.Game.Platform;
+namespace Pawtrek.Game.Platform.DataPackage;
 
 /// <summary>
 /// Keeps the data package named by the configuration in private storage: takes over the built-in copy at

@@ -1,6 +1,6 @@
 using Pawtrek.Engine;
 
-namespace Pawtrek.Game.Native;
+namespace Pawtrek.Game.Platform.Native;
 
 /// <summary>Told by the platform when the app comes back to the foreground.</summary>
 public class ApplicationStateListener

@@ -1,6 +1,6 @@
 using SVFramework;
 
-namespace Pawtrek.Game.Native;
+namespace Pawtrek.Game.Platform.Native;
 
 /// <summary>The device facts the log-in requests carry, from the native bridge.</summary>
 public sealed class DeviceClientIdentity : ClientIdentity

@@ -1,7 +1,7 @@
 using Pawtrek.Engine;
 using Pawtrek.Sdk.Native;
 
-namespace Pawtrek.Game.Native;
+namespace Pawtrek.Game.Platform.Native;
 
 /// <summary>What the device tells about itself, read once.</summary>
 public sealed class DeviceInfo

@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.Native;
+namespace Pawtrek.Game.Platform.Native;
 
 public static class DeviceUtils
 {

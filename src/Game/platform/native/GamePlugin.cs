@@ -3,7 +3,7 @@ using Pawtrek.Sdk.Native;
 using SorvikGames.Config;
 using SorvikGames.Localization;
 
-namespace Pawtrek.Game.Native;
+namespace Pawtrek.Game.Platform.Native;
 
 /// <summary>
 /// Calls into the platform. On the desktop the phone-only ids are empty, metadata comes from a settings file

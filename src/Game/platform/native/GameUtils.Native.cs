@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Pawtrek.Engine;
-using Pawtrek.Game;
-using Pawtrek.Game.Native;
+using Pawtrek.Game.Singleton;
+using Pawtrek.Game.Platform.Native;
 
 /// <summary>Identifiers, time and small text helpers shared by many parts of the game.</summary>
 public static partial class GameUtils

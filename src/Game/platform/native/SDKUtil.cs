@@ -6,8 +6,9 @@ using Pawtrek.Engine.UI;
 using Pawtrek.Engine.Web;
 using Pawtrek.Sdk.Native;
 using SorvikGames.Singleton;
+using Pawtrek.Game.Singleton;
 
-namespace Pawtrek.Game.Native;
+namespace Pawtrek.Game.Platform.Native;
 
 /// <summary>Clipboard, QR codes, screen captures for sharing and avatar pictures.</summary>
 public sealed class SDKUtil : SingletonComponent<SDKUtil>

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.Kit;
 using SorvikGames.Localization;
 using SVFramework;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
 using SorvikGames.Localization;
 
 namespace Pawtrek.Game.Scenes.Main;

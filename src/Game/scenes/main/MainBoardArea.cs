@@ -1,7 +1,9 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 
 namespace Pawtrek.Game.Scenes.Main;
 

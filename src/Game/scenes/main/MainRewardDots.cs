@@ -1,5 +1,5 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 
 namespace Pawtrek.Game.Scenes.Main;
 

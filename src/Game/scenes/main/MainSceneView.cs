@@ -1,8 +1,12 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Pages;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 
 namespace Pawtrek.Game.Scenes.Main;
 
@@ -25,7 +29,7 @@ public static class MainSceneView
         var record = managers.AddComponent<PlayDataManager>();
         var ui = managers.AddComponent<GameUiManager>();
         var windows = managers.AddComponent<WindowsController>();
-        Pawtrek.Game.Social.SocialItems.Register(world, ui);
+        Pawtrek.Game.UI.Social.SocialItems.Register(world, ui);
 
         var main = UiFactory.Canvas(world, "MainCanvas", MainOrder);
         var mainMove = Mover(main.Transform);
@@ -42,7 +46,7 @@ public static class MainSceneView
         QuestionRedPoint.Attach(mainMove);
         MainBottomBar.Build(mainMove, windows);
         MainTabBar.Build(mainMove, points);
-        Board.BoardView.Attach(mainMove);
+        BoardView.Attach(mainMove);
         FreeGoldButton.Arrange(mainMove);
 
         var pages = UiFactory.Canvas(world, "PageCanvas", PageOrder);
@@ -62,7 +66,7 @@ public static class MainSceneView
         GuideLayer.Build(guide.Transform, mainMove);
         guide.GameObject.SetActive(false);
 
-        if (Pawtrek.Game.Login.SavedBoardStart.TakeBuildMark()) SavedBoardView.Build(scene, managers.Transform, record);
+        if (Pawtrek.Game.Game.Login.SavedBoardStart.TakeBuildMark()) SavedBoardView.Build(scene, managers.Transform, record);
     }
 
     /// <summary>A layer's "WindowMove": it fills the layer with its corner at the layer's origin, so sliding it to the origin puts it back.</summary>

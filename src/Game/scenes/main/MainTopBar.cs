@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 
 namespace Pawtrek.Game.Scenes.Main;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Travel;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Travel;
+using Pawtrek.Game.UI.Kit;
 using SorvikGames.Localization;
 
 namespace Pawtrek.Game.Scenes.Main;

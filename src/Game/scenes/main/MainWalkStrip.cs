@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
 
 namespace Pawtrek.Game.Scenes.Main;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using SVFramework;
 using SorvikGames.Localization;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 
 namespace Pawtrek.Game.UI.Account;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>Pieces the board's dialogs share: a dog on a soft glow, and a gold amount on a chip.</summary>
 internal static class BoardDialogParts

@@ -3,12 +3,13 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.Tweens;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>
 /// The common gold dialog: title, description, the gold, a picture and one action; when the action is a

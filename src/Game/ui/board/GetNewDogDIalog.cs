@@ -1,13 +1,16 @@
 using SVFramework;
 using System.Numerics;
 using Pawtrek.Engine;
+using Pawtrek.Game.Platform.Native;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
+using Pawtrek.Game.Game.Board;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>Announces a new highest dog; on the level the configuration names it also asks for a rating.</summary>
 [GameDialog(DialogUIName.GetNewDog, GlobalConfig.GetNewDog, "新狗狗")]
@@ -18,10 +21,6 @@ public sealed class GetNewDogDIalog : DialogUiBase
     public Text? _dogNameText;
     public Button? okBtn;
     private Action? _then;
-
-    /// <summary>Asks the store for a rating; the native bridge connects it.</summary>
-    public static Action? ShowCommentPrompt { get => _showCommentPrompt.Value; set => _showCommentPrompt.Value = value; }
-    private static readonly WorldLocal<Action?> _showCommentPrompt = new(static () => Pawtrek.Game.Native.GamePlugin.showCommentPrompt);
 
     public static GameObject Build()
     {
@@ -73,7 +72,7 @@ public sealed class GetNewDogDIalog : DialogUiBase
             if (level > 0 && level == BoardSettings.ShowCommentLevel())
             {
                 Log.Info("弹出评价");
-                ShowCommentPrompt?.Invoke();
+                GamePlugin.showCommentPrompt();
             }
         });
     }

@@ -2,10 +2,12 @@ using SVFramework;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
+using Pawtrek.Game.Game.Board;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>Asks whether a dog goes into the warehouse.</summary>
 [GameDialog(DialogUIName.InStorage, GlobalConfig.InStorage, "放进仓库")]

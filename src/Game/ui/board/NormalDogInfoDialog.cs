@@ -1,12 +1,14 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
+using Pawtrek.Game.Game.Board;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>The card of the walking dog: its picture, name and what it earns online and offline.</summary>
 [GameDialog(DialogUIName.NormalDogInfo, GlobalConfig.NormalDogInfo, "图鉴")]

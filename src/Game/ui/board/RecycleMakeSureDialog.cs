@@ -1,12 +1,14 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
+using Pawtrek.Game.Game.Board;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>Asks before a dog is sold, showing what it fetches.</summary>
 [GameDialog(DialogUIName.RecycleMakeSure, GlobalConfig.RecycleMakeSure, "回收")]

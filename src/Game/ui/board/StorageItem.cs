@@ -1,11 +1,12 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
 using SorvikGames.Localization;
 using SorvikGames.Template;
+using Pawtrek.Game.Game.Board;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>One row of the warehouse list: a level, how many are stored, and the toggle that picks it.</summary>
 public sealed class StorageItem : Component

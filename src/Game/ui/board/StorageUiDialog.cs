@@ -1,12 +1,15 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
+using Pawtrek.Game.Game.Board;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>The warehouse: the stored dogs, one row per level, with take-out and the way to more places.</summary>
 [GameDialog(DialogUIName.Storage, GlobalConfig.Storage, "仓库")]

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
+using Pawtrek.Game.Game.Board;
 
-namespace Pawtrek.Game.Board.Dialogs;
+namespace Pawtrek.Game.UI.Board;
 
 /// <summary>Shows what one more warehouse place costs, and buys it.</summary>
 [GameDialog(DialogUIName.UpgradeStorage, GlobalConfig.UpgradeStorage, "仓库扩容")]
@@ -65,7 +68,7 @@ public sealed class UpgradeStorageLevelDialog : DialogUiBase
             login.currentGold = answer.currentGold;
         }
         // The upgrade's price left the server's balance; the shown gold follows at once, not at the next answer.
-        Pawtrek.Game.Record.PlayDataManager.Instance?.SetGold(answer.currentGold);
+        Pawtrek.Game.Game.Record.PlayDataManager.Instance?.SetGold(answer.currentGold);
         TipsManager.Instance?.ShowTips("扩容成功", true);
         var storage = GameUiManager.Instance?.GetDialogUiScript<StorageUiDialog>(DialogUIName.Storage);
         if (storage != null) storage.StorageLevel = answer.warehouseLevel;

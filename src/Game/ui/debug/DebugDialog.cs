@@ -2,10 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Game.Record;
 using SorvikGames.Localization;
 using SVFramework;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 
 namespace Pawtrek.Game.UI.Debug;
 

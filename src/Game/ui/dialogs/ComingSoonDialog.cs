@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using SorvikGames.Localization;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Dialogs;
 
 /// <summary>
 /// A dialog whose feature is not part of this build yet: its frame, its title and a note that it is coming,

@@ -3,8 +3,10 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 using SorvikGames.Localization;
 using SVFramework;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Dialogs;
 
 /// <summary>A title and a text that explain a rule; a tap anywhere outside closes it.</summary>
 [GameDialog(DialogUIName.Explain, GlobalConfig.Explain, "说明")]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Kit;
 
 /// <summary>
 /// The common frame of a dialog: a panel centred on the screen, the title ribbon across its top edge, a

@@ -3,7 +3,7 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Kit;
 
 /// <summary>
 /// Building blocks of the game's screens. Pictures are asked for by name; when one is missing (tests run

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Kit;
 
 /// <summary>
 /// A full-screen page body below the page layer's title bars (which the window manager shows), on the

@@ -1,6 +1,6 @@
 using Pawtrek.Engine;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Kit;
 
 /// <summary>The colours of the game's look, and the plain stand-ins drawn where a picture is missing.</summary>
 public static class Palette

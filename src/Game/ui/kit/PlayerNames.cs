@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using SorvikGames.Localization;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Kit;
 
 /// <summary>
 /// How a player's name is shown. An account signed in without a chosen name carries the sign-in service's

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using SorvikGames.Localization;
+using Pawtrek.Game.UI.Dialogs;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Pages;
 
 /// <summary>A page whose feature is not part of this build yet: the page body and a note that it is coming.</summary>
 public sealed class ComingSoonPage : InsertUIBase

@@ -1,6 +1,7 @@
 using Pawtrek.Engine;
+using Pawtrek.Game.UI.Window;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Pages;
 
 /// <summary>
 /// Registers a template for every page under "Dialog/" + its page name. The main scene puts one of each

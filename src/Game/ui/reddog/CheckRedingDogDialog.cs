@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board.Dialogs;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Board;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
-using static Pawtrek.Game.RedDog.RedDogParts;
+using static Pawtrek.Game.UI.RedDog.RedDogParts;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>The running dividend dog, opened from the walking dog: its minutes and the cash it has counted so far.</summary>
 [GameDialog(DialogUIName.CheckReding, GlobalConfig.CheckRedingDog, "分红中")]

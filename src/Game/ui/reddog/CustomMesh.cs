@@ -3,7 +3,7 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>
 /// A filled shape made of triangles, for figures a picture cannot stretch into: the five-element pentagon

@@ -2,13 +2,15 @@ using System.Globalization;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Particles;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.ad;
 using SVFramework;
-using static Pawtrek.Game.RedDog.RedDogParts;
+using static Pawtrek.Game.UI.RedDog.RedDogParts;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>The red packet a merge offers for an ad: closed until the ad pays; its worth is the server's, shown once paid.</summary>
 [GameDialog(DialogUIName.DogRedADPacket, GlobalConfig.DogRedADPacket, "红包")]

@@ -2,14 +2,15 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Particles;
 using Pawtrek.Engine.Tweens;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.ad;
 using SorvikGames.Config;
 using SVFramework;
-using static Pawtrek.Game.RedDog.RedDogParts;
+using static Pawtrek.Game.UI.RedDog.RedDogParts;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>
 /// The first red packet a merge brings: opened, it shows what the server paid; an ad doubles it once

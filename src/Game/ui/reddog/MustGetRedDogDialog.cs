@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
-using static Pawtrek.Game.RedDog.RedDogParts;
+using static Pawtrek.Game.UI.RedDog.RedDogParts;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>One axis of the radar: a value kept between its minimum and maximum.</summary>
 public sealed class SingleStats(float statsMaxValue, float stateMinValue)

@@ -2,10 +2,10 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Particles;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
-using static Pawtrek.Game.RedDog.RedDogParts;
+using Pawtrek.Game.UI.Kit;
+using static Pawtrek.Game.UI.RedDog.RedDogParts;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>
 /// The red packet both packet dialogs are: a red card with a gold trim, the closed cover with its gold seal

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Board.Dialogs;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.Board;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
-using static Pawtrek.Game.RedDog.RedDogParts;
+using static Pawtrek.Game.UI.RedDog.RedDogParts;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>What a special merge or recycle gave: a permanent dividend dog, or cash from a wedding or a recycled dog.</summary>
 [GameDialog(DialogUIName.SpecialDogReward, GlobalConfig.SpecialDogReward, "奖励")]

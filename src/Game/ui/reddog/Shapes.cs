@@ -2,7 +2,7 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>Round and pointed figures drawn as meshes: wheel slices, rims, bulbs, pointers.</summary>
 public static class Shapes

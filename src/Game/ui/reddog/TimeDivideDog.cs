@@ -1,10 +1,11 @@
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>
 /// A timed dividend dog the server handed out, from the log-in answer or a merge answer: it stands on the

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Json;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Net.Json;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
-using static Pawtrek.Game.RedDog.RedDogParts;
+using static Pawtrek.Game.UI.RedDog.RedDogParts;
 
-namespace Pawtrek.Game.RedDog;
+namespace Pawtrek.Game.UI.RedDog;
 
 /// <summary>Who a record names: read from its extra information.</summary>
 public class ToDayRecordEntity

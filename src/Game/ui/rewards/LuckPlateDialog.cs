@@ -3,14 +3,16 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Tweens;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.ad;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Rewards;
+namespace Pawtrek.Game.UI.Rewards;
 
 /// <summary>
 /// The lucky plate: eight slots on a wheel. The server draws the slot; the wheel only turns to it and the

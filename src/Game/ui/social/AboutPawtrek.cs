@@ -1,12 +1,13 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Config;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>The game's version and the way to its privacy policy.</summary>
 [GameDialog(DialogUIName.AboutPawtrek, GlobalConfig.AboutPawtrek, "关于")]

@@ -2,7 +2,7 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>
 /// The client's copy of the three friend lists and the avatar cache, one per running game. The lists are asked

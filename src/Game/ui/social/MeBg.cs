@@ -2,15 +2,17 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Native;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Platform.Native;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.Game.Scene;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Config;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>The player's profile card: avatar, name and id, cash, the dividend dog's progress, today's question and the code.</summary>
 public sealed class MeBg : Component

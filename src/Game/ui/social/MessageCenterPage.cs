@@ -2,11 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>The server's messages, newest first; asked for once a run and again whenever the news dot is on.</summary>
 [GamePage(InsertUIName.MessageCenter)]

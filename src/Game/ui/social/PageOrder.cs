@@ -1,7 +1,8 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>
 /// Social pages open from one another (settings, then the code page, then the record), so the page opened last

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>Who may see the player: its inviter, its friends. Only a switch that was moved is sent, when the dialog closes.</summary>
 [GameDialog(DialogUIName.PrivteSetting, GlobalConfig.PrivateSetting, "隐私设置")]

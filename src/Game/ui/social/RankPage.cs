@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>The leaderboard by gold; its rows are kept and asked for again at most once an hour.</summary>
 [GamePage(InsertUIName.Rank)]

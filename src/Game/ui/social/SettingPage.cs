@@ -1,14 +1,16 @@
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.Game.Scene;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Config;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>The player's settings: the profile card, name, phone, privacy, the code, the handbook, About, and log-out.</summary>
 [GamePage(InsertUIName.Setting)]

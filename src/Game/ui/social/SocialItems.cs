@@ -3,12 +3,14 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>The list rows of the social screens, registered as templates, and the window manager's social pictures.</summary>
 public static class SocialItems

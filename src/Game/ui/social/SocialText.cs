@@ -2,7 +2,7 @@ using System.Globalization;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>How the social screens write times and amounts.</summary>
 public static class SocialText

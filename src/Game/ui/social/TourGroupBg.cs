@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>
 /// The tour group's panel: how many friends travel with the player, what they brought in, the stage the

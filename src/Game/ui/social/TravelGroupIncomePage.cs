@@ -2,11 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>The tour group: its panel on top and, under it, every earning the friends brought, newest first.</summary>
 [GamePage(InsertUIName.TravelGroupIncomeDetail)]

@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Social;
+namespace Pawtrek.Game.UI.Social;
 
 /// <summary>How the tour group pays: the rules in a few lines and the stages of the friend multiplier table.</summary>
 [GamePage(InsertUIName.TravelGroupRule)]

@@ -1,8 +1,8 @@
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Tips;
 
 /// <summary>The three-step guide of a first log-in: each tap shows the next step; the third closes it for good.</summary>
 public sealed class GuideController : Component, IPointerClickHandler

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Tips;
 
 /// <summary>
 /// The lit target of one guide step: the screen is dimmed all around the target's rectangle, a ring frames

@@ -1,8 +1,8 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using SorvikGames.Singleton;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Tips;
 
 /// <summary>The red attention dots of the main screen: one on the lucky plate, one on the message centre.</summary>
 public sealed class RedPointManager : TravelSingle<RedPointManager>

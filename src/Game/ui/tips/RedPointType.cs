@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Tips;
 
 public enum RedPointType
 {

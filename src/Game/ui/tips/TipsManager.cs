@@ -5,8 +5,9 @@ using Pawtrek.Engine.UI;
 using SorvikGames.Localization;
 using SorvikGames.Singleton;
 using SVFramework;
+using Pawtrek.Game.UI.Kit;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Tips;
 
 /// <summary>
 /// The one transient line of the game that reports a result or a refusal. At most one tip shows; a tip asked

@@ -2,14 +2,15 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
-using Pawtrek.Game.SceneState;
+using Pawtrek.Game.Game.Scene;
 using SVFramework;
 
-namespace Pawtrek.Game.Travel;
+namespace Pawtrek.Game.UI.Travel;
 
 public enum GiftStateType
 {

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Travel;
+namespace Pawtrek.Game.UI.Travel;
 
 /// <summary>What a city gift gave: the step toward the guaranteed dividend dog.</summary>
 [GameDialog(DialogUIName.OpenCityBox, GlobalConfig.OpenCityBox, "城市宝箱")]

@@ -2,9 +2,9 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 
-namespace Pawtrek.Game.Travel;
+namespace Pawtrek.Game.UI.Travel;
 
 /// <summary>
 /// The landscape behind the walking dogs: four layers (sky, far, close, ground) that scroll left at their

@@ -2,13 +2,13 @@ using System.Globalization;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Tweens;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Board;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.SceneState;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Board;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.Game.Scene;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 
-namespace Pawtrek.Game.Travel;
+namespace Pawtrek.Game.UI.Travel;
 
 /// <summary>
 /// The panel of the walk scene, which also carries the player's cash balance; other parts reach the board's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pawtrek.Game.Travel;
+namespace Pawtrek.Game.UI.Travel;
 
 /// <summary>Where the sixteen cities lie on the travel map: left to right along a winding road, a screen's half of sea at each end.</summary>
 public static class TravelMapLayout

@@ -2,14 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using Pawtrek.Game.Scenes.Main;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Travel;
+namespace Pawtrek.Game.UI.Travel;
 
 /// <summary>
 /// The travel map: the sixteen cities along the road, the current one centred under the walking dog, the

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SorvikGames.Template;
 using SVFramework;
 
-namespace Pawtrek.Game.Travel;
+namespace Pawtrek.Game.UI.Travel;
 
 /// <summary>The arrival in a new city: its picture, its name and how much more the dogs now earn there.</summary>
 [GameDialog(DialogUIName.UnlockCity, GlobalConfig.UnlockCity, "解锁新城市")]

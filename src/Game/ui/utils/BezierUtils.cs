@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Utils;
 
 /// <summary>Curves for things that fly across the screen (coins to the gold chip) and a few spirals.</summary>
 public static class BezierUtils

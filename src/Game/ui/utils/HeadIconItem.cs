@@ -3,10 +3,12 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Imaging;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Native;
-using Pawtrek.Game.Social;
+using Pawtrek.Game.Platform.Native;
+using Pawtrek.Game.UI.Social;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Window;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Utils;
 
 /// <summary>
 /// An avatar: a short text picks one of the built-in pictures, a URL is downloaded once through the native

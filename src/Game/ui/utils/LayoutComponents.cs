@@ -4,7 +4,7 @@ using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Utils;
 
 /// <summary>Square cells sized from the area's width: four to a row, wider gaps on squat screens.</summary>
 public sealed class GridLayoutHelper : Component

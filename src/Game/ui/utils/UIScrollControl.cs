@@ -2,7 +2,7 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Utils;
 
 /// <summary>
 /// A vertical list over a scroll area that shows any number of entries with the few row objects that fit on

@@ -2,11 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Utils;
+using Pawtrek.Game.UI.Window;
 using SVFramework;
 
-namespace Pawtrek.Game.Wallet;
+namespace Pawtrek.Game.UI.Wallet;
 
 /// <summary>The history of cash-outs, newest on top, asked for each time the dialog opens.</summary>
 [GameDialog(DialogUIName.GetCashRecord, GlobalConfig.GetCashRecord, "提现记录")]

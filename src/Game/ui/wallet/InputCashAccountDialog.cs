@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Wallet;
+namespace Pawtrek.Game.UI.Wallet;
 
 /// <summary>Registers the account a payout service pays to: typed twice, checked by the server.</summary>
 [GameDialog(DialogUIName.InputCashAccount, GlobalConfig.InputCashAccount, "提现账户")]

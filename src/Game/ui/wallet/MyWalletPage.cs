@@ -3,13 +3,15 @@ using System.Numerics;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Rendering;
 using Pawtrek.Engine.UI;
-using Pawtrek.Game.Record;
-using Pawtrek.Game.UI;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Kit;
+using Pawtrek.Game.UI.Tips;
+using Pawtrek.Game.UI.Window;
 using SorvikGames.Config;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.Wallet;
+namespace Pawtrek.Game.UI.Wallet;
 
 /// <summary>The payout services, numbered as the server knows them.</summary>
 public enum CashType

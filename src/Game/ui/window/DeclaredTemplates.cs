@@ -1,7 +1,7 @@
 using System.Reflection;
 using Pawtrek.Engine;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>The game's classes that carry a declaring attribute, each with the template builder it must have.</summary>
 internal static class DeclaredTemplates

@@ -1,7 +1,8 @@
 using Pawtrek.Engine;
 using SVFramework;
+using Pawtrek.Game.UI.Dialogs;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>
 /// Every dialog of the game, found once: the built ones by their <see cref="GameDialogAttribute"/>, the ones

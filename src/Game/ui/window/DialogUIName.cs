@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>The dialogs of the game. DialogBase and TravelGroupPlayWay have no template and are never opened.</summary>
 public enum DialogUIName

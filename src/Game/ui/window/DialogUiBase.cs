@@ -4,7 +4,7 @@ using Pawtrek.Engine.Tweens;
 using Pawtrek.Engine.UI;
 using SVFramework;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>
 /// Base of every dialog: its entry points and its motion. A dialog pops in over a dimmed screen and shrinks
@@ -32,7 +32,7 @@ public abstract class DialogUiBase : Component
     public virtual void OpenDialog(double coinNum, Action? button) => OpenDialogAnimation();
 
     /// <summary>The special-dog plate's form: the two top-level dogs that were merged.</summary>
-    public virtual void OpenDialog(Pawtrek.Game.Board.DogItem dog1, Pawtrek.Game.Board.DogItem dog2) => OpenDialogAnimation();
+    public virtual void OpenDialog(Pawtrek.Game.Game.Board.DogItem dog1, Pawtrek.Game.Game.Board.DogItem dog2) => OpenDialogAnimation();
 
     public virtual void CloseDialog() => CloseDialogAnimation(null);
 

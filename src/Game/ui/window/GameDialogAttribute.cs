@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>
 /// Declares a dialog where it is written: its name, the resource path its template is registered under and

@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>
 /// Declares a built page where it is written; its template is registered under "Dialog/" + name + "Page".

@@ -1,8 +1,8 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using SVFramework;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 // Opening dialogs by name, in each of the forms their callers use.
 public sealed partial class GameUiManager
@@ -12,7 +12,7 @@ public sealed partial class GameUiManager
         if (name == DialogUIName.Share && GlobalConfig.isAbroad)
         {
             // The abroad edition shares straight to Facebook instead of showing the share card.
-            Pawtrek.Game.Accounts.FacebookComponent.Instance.ShareContentUrl(CurrentLogin.Data?.shareUrl ?? "", null);
+            Pawtrek.Game.Platform.Accounts.FacebookComponent.Instance.ShareContentUrl(CurrentLogin.Data?.shareUrl ?? "", null);
             return;
         }
         Script(name)?.OpenDialog();
@@ -33,7 +33,7 @@ public sealed partial class GameUiManager
 
     public void OpenDialog(DialogUIName name, double coinNum, Action? button) => Script(name, deactivate: true)?.OpenDialog(coinNum, button);
 
-    public void OpenDialog(DialogUIName name, Pawtrek.Game.Board.DogItem dog1, Pawtrek.Game.Board.DogItem dog2) =>
+    public void OpenDialog(DialogUIName name, Pawtrek.Game.Game.Board.DogItem dog1, Pawtrek.Game.Game.Board.DogItem dog2) =>
         Script(name, deactivate: true)?.OpenDialog(dog1, dog2);
 
     /// <summary>The dialog's object, made from its template the first time.</summary>

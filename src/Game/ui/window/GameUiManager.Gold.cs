@@ -1,11 +1,12 @@
 using System.Globalization;
 using Pawtrek.Engine;
 using Pawtrek.Engine.Tweens;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
 using SorvikGames.Localization;
 using SVFramework;
+using Pawtrek.Game.UI.Tips;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 // The gold texts of the main screen and the offer of the gold earned while away.
 public sealed partial class GameUiManager

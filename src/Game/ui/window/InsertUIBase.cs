@@ -4,7 +4,7 @@ using Pawtrek.Engine.Tweens;
 using SorvikGames.Localization;
 using SVFramework;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>
 /// Base of every full-screen page: the page slides in from the side while the main screen slides out, and

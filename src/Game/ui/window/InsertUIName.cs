@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>The full-screen pages of the game.</summary>
 public enum InsertUIName

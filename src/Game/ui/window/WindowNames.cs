@@ -1,4 +1,4 @@
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>Which pages wear the normal title bar and with what title (the dialogs are in <see cref="DialogCatalog"/>).</summary>
 public static class WindowNames

@@ -1,7 +1,8 @@
 using Pawtrek.Engine;
-using Pawtrek.Game.Record;
+using Pawtrek.Game.Game.Record;
+using Pawtrek.Game.UI.Tips;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 /// <summary>The click handlers of the main screen's buttons; each opens one page or dialog.</summary>
 public sealed class WindowsController : Component

@@ -1,6 +1,6 @@
-using Pawtrek.Game.Wallet;
+using Pawtrek.Game.UI.Wallet;
 
-namespace Pawtrek.Game.UI;
+namespace Pawtrek.Game.UI.Window;
 
 // The wallet's way into the account dialog.
 public sealed partial class GameUiManager
