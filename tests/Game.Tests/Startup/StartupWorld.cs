@@ -47,6 +47,13 @@ public sealed class StartupWorld : IDisposable
         }).GetAwaiter().GetResult();
     }
 
+    /// <summary>Stops the server; <see cref="StartServer"/> brings it back on the same port and data.</summary>
+    public void StopServer()
+    {
+        _server?.StopAsync().GetAwaiter().GetResult();
+        _server = null;
+    }
+
     /// <summary>Starts (or restarts) the game on this installation's data folder.</summary>
     public void StartGame(bool abroad = true)
     {
