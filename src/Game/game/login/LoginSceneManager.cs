@@ -83,6 +83,10 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
             // The road goes on under the saved board, after this scene has gone.
             World.DontDestroyOnLoad(GameObject);
             World.SceneManager.SceneLoaded += OnSceneLoadedOnSavedRoad;
+            // The board comes up in a few frames; drawing this scene for them would only delay it and flash it.
+            var view = _screen?.Transform;
+            while (view?.Parent != null) view = view.Parent;
+            view?.GameObject.SetActive(false);
         }
         StartRoutine(LoadMainScene());
     }
