@@ -49,10 +49,11 @@ public static class GameApp
             return set;
         });
         var art = new ArtHandoff(Task.Run(() => BuildAtlas(dataDir)));
+        var early = Prepainted.Start(Prepainted.FirstCityLandscape());
         Task<RunningServer>? serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Start(dataDir, warmUp: true)) : null;
         try
         {
-            var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock);
+            var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock, early);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
             return options.Headless ? HeadlessRun.Run(options, startup, script) : WindowRun.Run(options, startup, script);
         }
@@ -99,7 +100,7 @@ public static class GameApp
     internal static bool Prepare(World world, StartupParts startup)
     {
         SetEnvironment(world, startup.DataDir, startup.Language);
-        SpriteLoader.Load(startup.TakeArt(), world);
+        SpriteLoader.Load(startup.TakeArt(), world, startup.Early);
         if (startup.Info() is not { } info) return false;
         Install(world, info);
         return true;
