@@ -13,7 +13,8 @@ namespace Pawtrek.Game.Scenes.Main;
 /// <summary>
 /// The main scene as the player sees it: the main layer with the top bar, the walk strip, the board, the
 /// bottom bar and the tab bar; the page layer with every page and its two title bars; the dialog layer with
-/// its dimming image; the guide layer; and the managers that drive them.
+/// its dimming image; the guide layer; and the managers that drive them. Built for the saved board of a
+/// returning player's start, it also gets the veil that keeps it a picture until the server has answered.
 /// </summary>
 public static class MainSceneView
 {
