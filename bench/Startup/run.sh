@@ -51,7 +51,9 @@ dotnet "$app" --headless --test-sign-in --lang en --data-dir "$data" --script "$
 base_app=${BASE_APP:-}
 if [ -n "$base_app" ]; then cp -r "$data" "$work/base-data"; fi
 
-ms() { local t0 t1; t0=$(date +%s%N); "$@" >/dev/null 2>&1 || { echo "failed: $*" >&2; exit 1; }; t1=$(date +%s%N); echo $(((t1 - t0) / 1000000)); }
+ms() { local t0 t1; t0=$(date +%s%N); "$@" >"$work/out" 2>&1 || { echo "failed: $*" >&2; exit 1; }; t1=$(date +%s%N); echo $(((t1 - t0) / 1000000)); }
+# The programs' own figure of the same moment, from the process's start to the frame, without the shutdown.
+seen() { grep -o "$1 [0-9]* ms after the process started" "$2" | tail -1 | grep -o '[0-9][0-9]*' | head -1; }
 
 stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "median %6.0f  min %6.0f  max %6.0f", m, v[1], v[NR] }'; }
 ratios() { sort -g | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "median %.2f  min %.2f  max %.2f", m, v[1], v[NR] }'; }
@@ -59,19 +61,27 @@ ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.4f\n", a / b }'; }
 
 for mode in $modes; do
   if [ "$mode" = headless ]; then app_args=(--headless); bare_env=(env SDL_VIDEODRIVER=offscreen); else app_args=(); bare_env=(env); fi
-  for f in saved answered base bare r_saved r_answered r_base; do : >"$work/$f"; done
+  for f in saved answered base bare r_saved r_answered r_base in_saved in_answered in_bare r_in_saved r_in_answered in_base r_in_base; do : >"$work/$f"; done
   # One round first, not counted: the files and the runtime come into the page cache.
   ms dotnet "$app" "${app_args[@]}" --lang en --data-dir "$data" --script "$work/answered.txt" >/dev/null
   if [ -n "$base_app" ]; then ms dotnet "$base_app" "${app_args[@]}" --lang en --data-dir "$work/base-data" --script "$work/base.txt" >/dev/null; fi
   ms "${bare_env[@]}" dotnet "$bare" >/dev/null
   for _ in $(seq 1 "$pairs"); do
     s=$(ms dotnet "$app" "${app_args[@]}" --lang en --data-dir "$data" --script "$work/saved.txt")
+    is=$(seen "the board from the save is drawn" "$data/logs/pawtrek.log")
     a=$(ms dotnet "$app" "${app_args[@]}" --lang en --data-dir "$data" --script "$work/answered.txt")
+    ia=$(seen "the main scene is drawn" "$data/logs/pawtrek.log")
     if [ -n "$base_app" ]; then o=$(ms dotnet "$base_app" "${app_args[@]}" --lang en --data-dir "$work/base-data" --script "$work/base.txt"); fi
     b=$(ms "${bare_env[@]}" dotnet "$bare")
+    ib=$(seen "first frame presented" "$work/out")
+    echo "$is" >>"$work/in_saved"; echo "$ia" >>"$work/in_answered"; echo "$ib" >>"$work/in_bare"
+    ratio "$is" "$ib" >>"$work/r_in_saved"; ratio "$ia" "$ib" >>"$work/r_in_answered"
     echo "$s" >>"$work/saved"; echo "$a" >>"$work/answered"; echo "$b" >>"$work/bare"
     ratio "$s" "$b" >>"$work/r_saved"; ratio "$a" "$b" >>"$work/r_answered"
-    if [ -n "$base_app" ]; then echo "$o" >>"$work/base"; ratio "$o" "$b" >>"$work/r_base"; fi
+    if [ -n "$base_app" ]; then
+      echo "$o" >>"$work/base"; ratio "$o" "$b" >>"$work/r_base"
+      io=$(seen "the main scene is drawn" "$work/base-data/logs/pawtrek.log"); echo "$io" >>"$work/in_base"; ratio "$io" "$ib" >>"$work/r_in_base"
+    fi
   done
   echo "$mode, $pairs pairs, launch to exit in ms:"
   echo "  game to the saved board      $(stats <"$work/saved")"
@@ -81,6 +91,14 @@ for mode in $modes; do
   echo "  ratio, saved board (per pair)     $(ratios <"$work/r_saved")"
   echo "  ratio, answer applied (per pair)  $(ratios <"$work/r_answered")"
   if [ -n "$base_app" ]; then echo "  ratio, base build (per pair)      $(ratios <"$work/r_base")"; fi
+  echo "  process start to the frame, as each program logs it (no shutdown):"
+  echo "    saved board drawn          $(stats <"$work/in_saved")"
+  echo "    answer applied, drawn      $(stats <"$work/in_answered")"
+  if [ -n "$base_app" ]; then echo "    base build, main scene     $(stats <"$work/in_base")"; fi
+  echo "    bare window presented      $(stats <"$work/in_bare")"
+  echo "    ratio, saved board (per pair)     $(ratios <"$work/r_in_saved")"
+  echo "    ratio, answer applied (per pair)  $(ratios <"$work/r_in_answered")"
+  if [ -n "$base_app" ]; then echo "    ratio, base build (per pair)      $(ratios <"$work/r_in_base")"; fi
 done
 
 # Where the last start's time went, from the game's own log.
