@@ -49,10 +49,11 @@ public static class GameApp
             return set;
         });
         var art = new ArtHandoff(Task.Run(() => BuildAtlas(dataDir)));
+        var early = Prepainted.Start(Prepainted.FirstCityLandscape());
         Task<RunningServer>? serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Start(dataDir, warmUp: true)) : null;
         try
         {
-            var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock);
+            var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock, early);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
             return options.Headless ? HeadlessRun.Run(options, startup, script) : WindowRun.Run(options, startup, script);
         }
@@ -99,7 +100,7 @@ public static class GameApp
     internal static bool Prepare(World world, StartupParts startup)
     {
         SetEnvironment(world, startup.DataDir, startup.Language);
-        SpriteLoader.Load(startup.TakeArt(), world);
+        SpriteLoader.Load(startup.TakeArt(), world, startup.Early);
         if (startup.Info() is not { } info) return false;
         Install(world, info);
         return true;
@@ -137,17 +138,25 @@ public static class GameApp
     private static System.Collections.IEnumerator CompactWhenSettled(World world)
     {
         float waited = 0;
-        while (world.SceneManager.ActiveScene.Name != "MainScene" && waited < 20f)
+        bool savedBoardSeen = false;
+        while (!InAnsweredMainScene(world) && waited < 20f)
         {
+            if (!savedBoardSeen && Pawtrek.Game.Scenes.Main.SavedBoardView.Showing(world))
+            {
+                savedBoardSeen = true;
+                yield return WaitForEndOfFrame.Instance;
+                Log.Info($"Start-up: the board from the save is drawn {SinceProcessStart():F0} ms after the process started");
+                continue;
+            }
             yield return null;
             waited += world.Time.UnscaledDeltaTime;
         }
-        if (world.SceneManager.ActiveScene.Name == "MainScene")
+        if (InAnsweredMainScene(world))
         {
-            // The start-up figure: from the process's start (the runtime's own included) to the main scene's first frame.
+            // The start-up figure: from the process's start (the runtime's own included) to the first frame
+            // of the main scene that holds the server's answer.
             yield return WaitForEndOfFrame.Instance;
-            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Log.Info($"Start-up: the main scene is drawn {since.TotalMilliseconds:F0} ms after the process started");
+            Log.Info($"Start-up: the main scene is drawn {SinceProcessStart():F0} ms after the process started" + (savedBoardSeen ? " (the server's answer applied)" : ""));
         }
         // The main scene's first seconds still build and fetch; let them finish first.
         yield return new WaitForSecondsRealtime(3f);
@@ -158,6 +167,11 @@ public static class GameApp
         ProcessMemory.ReturnFreedNativeMemory();
         Log.Info($"Start-up memory returned: managed heap {before >> 20} MB -> {GC.GetTotalMemory(false) >> 20} MB in {sw.ElapsedMilliseconds} ms");
     }
+
+    private static bool InAnsweredMainScene(World world) =>
+        world.SceneManager.ActiveScene.Name == "MainScene" && !Pawtrek.Game.Scenes.Main.SavedBoardView.Showing(world);
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Starts the script on a runner that survives scene changes; <paramref name="finished"/> gets the exit code.</summary>
     internal static void StartScript(World world, List<ScriptStep> script, Action<int> finished)

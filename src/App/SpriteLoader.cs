@@ -12,7 +12,7 @@ namespace Pawtrek.App;
 /// </summary>
 public static class SpriteLoader
 {
-    public static void Load(ArtAtlas atlas, World world)
+    public static void Load(ArtAtlas atlas, World world, Prepainted? early = null)
     {
         var textures = new ITexture[atlas.Pages.Count];
         for (int i = 0; i < textures.Length; i++)
@@ -28,17 +28,17 @@ public static class SpriteLoader
             var border = new Vector4(r.BorderLeft, r.BorderTop, r.BorderRight, r.BorderBottom);
             world.Sprites.Add(new Sprite(name, textures[r.Page], new Rect(r.X, r.Y, r.Width, r.Height), border));
         }
-        LoadOnDemand(world);
+        LoadOnDemand(world, early);
     }
 
     /// <summary>The pictures that are not on the atlas, each a texture of its own made at its first draw.</summary>
-    public static void LoadOnDemand(World world)
+    public static void LoadOnDemand(World world, Prepainted? early = null)
     {
         foreach (var p in OnDemandArt.All())
         {
             string name = p.Name;
             ITexture texture = world.Graphics != null
-                ? new OnDemandTexture(p.Width, p.Height, () => OnDemandArt.Paint(name).Rgba)
+                ? new OnDemandTexture(p.Width, p.Height, () => early?.Take(name) ?? OnDemandArt.Paint(name).Rgba)
                 : new SizeOnlyTexture(p.Width, p.Height);
             world.Sprites.Add(new Sprite(name, texture, new Rect(0, 0, p.Width, p.Height), new Vector4(p.BorderLeft, p.BorderTop, p.BorderRight, p.BorderBottom)));
         }

@@ -11,9 +11,11 @@ namespace Pawtrek.App;
 /// fonts, the art and the built-in server. Each is waited for where it is first needed, and how long
 /// that wait was goes to the log, so the log shows which piece the host was kept waiting for.
 /// </summary>
-public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSet> fonts, ArtHandoff art, Task<RunningServer>? server, Stopwatch clock)
+public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSet> fonts, ArtHandoff art, Task<RunningServer>? server, Stopwatch clock, Prepainted? early = null)
 {
     public ArtHandoff Art { get; } = art;
+    /// <summary>Pictures painted ahead for the main scene's first frame.</summary>
+    public Prepainted? Early { get; } = early;
     public string DataDir => dataDir;
     public string? Language => options.Language;
 

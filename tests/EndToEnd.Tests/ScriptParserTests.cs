@@ -23,6 +23,7 @@ public class ScriptParserTests
             expect-text Canvas/Tips 正在*
             expect-active Canvas/Login
             wait-active Canvas/Main 5s
+            wait-inactive Veil
             """);
         Assert.Collection(steps,
             s => Assert.Equal(new ScriptStep.Wait(2, 1.5f), s),
@@ -36,7 +37,8 @@ public class ScriptParserTests
             s => Assert.Equal(new ScriptStep.ExpectText(11, "Canvas/Tips", "正在加载 ...", false), s),
             s => Assert.Equal(new ScriptStep.ExpectText(12, "Canvas/Tips", "正在", true), s),
             s => Assert.Equal(new ScriptStep.ExpectActive(13, "Canvas/Login"), s),
-            s => Assert.Equal(new ScriptStep.WaitActive(14, "Canvas/Main", 5f), s));
+            s => Assert.Equal(new ScriptStep.WaitActive(14, "Canvas/Main", 5f), s),
+            s => Assert.Equal(new ScriptStep.WaitInactive(15, "Veil", 10f), s));
     }
 
     [Theory]
@@ -49,6 +51,7 @@ public class ScriptParserTests
     [InlineData("drag OnlyOne", 1, "two object paths")]
     [InlineData("shot out.jpg", 1, ".png")]
     [InlineData("expect-text Canvas/Tips", 1, "a text")]
+    [InlineData("wait-inactive", 1, "object path")]
     [InlineData("frames 1\n\nbogus", 3, "unknown step")]
     public void Bad_lines_name_their_line(string text, int line, string fragment)
     {

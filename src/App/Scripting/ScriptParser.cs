@@ -6,7 +6,8 @@ namespace Pawtrek.App.Scripting;
 /// <summary>
 /// Reads driver scripts: one step per line, '#' starts a comment line. Steps:
 /// wait 1.5s | frames N | tap PATH | tap X Y | drag PATH PATH | type TEXT | shot FILE.png |
-/// expect-text PATH TEXT (TEXT ending in '*' matches a prefix) | expect-active PATH | wait-active PATH [10s].
+/// expect-text PATH TEXT (TEXT ending in '*' matches a prefix) | expect-active PATH | wait-active PATH [10s] |
+/// wait-inactive PATH [10s].
 /// </summary>
 public static class ScriptParser
 {
@@ -69,6 +70,9 @@ public static class ScriptParser
             case "wait-active":
                 Need(words.Length is 1 or 2, n, "wait-active needs an object path and an optional time-out");
                 return new ScriptStep.WaitActive(n, words[0], words.Length == 2 ? Seconds(words[1], n) : 10f);
+            case "wait-inactive":
+                Need(words.Length is 1 or 2, n, "wait-inactive needs an object path and an optional time-out");
+                return new ScriptStep.WaitInactive(n, words[0], words.Length == 2 ? Seconds(words[1], n) : 10f);
             default:
                 throw new ScriptException(n, $"unknown step '{verb}'");
         }

@@ -142,6 +142,16 @@ public sealed class ScriptRunner : Component
                 }
                 break;
             }
+            case ScriptStep.WaitInactive w:
+            {
+                double until = World.Time.UnscaledTime + w.TimeoutSeconds;
+                while (World.Find(w.Path) is { ActiveInHierarchy: true })
+                {
+                    if (World.Time.UnscaledTime >= until) { fail($"'{w.Path}' was still active after {w.TimeoutSeconds:0.##} s"); yield break; }
+                    yield return null;
+                }
+                break;
+            }
         }
     }
 

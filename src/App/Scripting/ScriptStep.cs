@@ -19,4 +19,6 @@ public abstract record ScriptStep(int Line)
     public sealed record Print(int Line, string Path) : ScriptStep(Line);
     /// <summary>Waits until the object exists and is active, failing after the time-out.</summary>
     public sealed record WaitActive(int Line, string Path, float TimeoutSeconds) : ScriptStep(Line);
+    /// <summary>Waits until no active object is at the path (gone or hidden), failing after the time-out.</summary>
+    public sealed record WaitInactive(int Line, string Path, float TimeoutSeconds) : ScriptStep(Line);
 }

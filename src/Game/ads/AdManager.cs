@@ -17,10 +17,6 @@ public sealed class AdManager : SingletonComponent<AdManager>
     public const string InterstitialShowCountKey = "InterstitialShowCount";
     public const string RewardShowCountKey = "RewardShowCount";
 
-    /// <summary>The built-in configuration's first ad network, for the start before any configuration is stored.</summary>
-    public static Func<AdConfig?>? LocalAdConfigSource { get => _localAdConfigSource.Value; set => _localAdConfigSource.Value = value; }
-    private static readonly WorldLocal<Func<AdConfig?>?> _localAdConfigSource = new(static () => GameConfigHelper.GetLocalAdConfig);
-
     public IAdAdapter? adAdapterInstance;
     public IGameConfig? gameConfig;
     private bool needShowBanner;
@@ -52,9 +48,10 @@ public sealed class AdManager : SingletonComponent<AdManager>
         }
     }
 
+    /// <summary>The built-in configuration's first ad network, for the start before any configuration is stored.</summary>
     private static AdConfig? SafeLocalConfig()
     {
-        try { return LocalAdConfigSource?.Invoke(); }
+        try { return GameConfigHelper.GetLocalAdConfig(); }
         catch (Exception e) { Log.Error("GetLocalAdConfig: " + e.Message); return null; }
     }
 

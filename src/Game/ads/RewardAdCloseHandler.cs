@@ -17,20 +17,9 @@ public sealed class RewardAdCloseHandler
     public const string TrackIOInitKey = "TrackIOInit";
 
     private static readonly WorldLocal<RewardAdCloseHandler> _instance = new(static () => new());
-    private static readonly WorldLocal<Action?> _trackingRegister = new(static () => static () => DataTrackingManager.Instance?.trackingRegister());
-    private static readonly WorldLocal<Action?> _trackingIOManualInit = new(static () => static () => DataTrackingManager.Instance?.trackingIOManualInit());
-    private static readonly WorldLocal<Action<string>?> _nativeTip = new(static () => static text => GamePlugin.ShowTips(text, 0));
-    private static readonly WorldLocal<Func<bool>> _trackingIOManualInitEnabled = new(static () => static () => AppConfig.Instance.trackingIOManualInit);
 
     /// <summary>The current game's counter; it also knows whether this run's attribution start was made.</summary>
     public static RewardAdCloseHandler Instance => _instance.Value;
-
-    // The hub's two one-time calls and the platform's native tip; tests put recorders in their place.
-    public static Action? TrackingRegister { get => _trackingRegister.Value; set => _trackingRegister.Value = value; }
-    public static Action? TrackingIOManualInit { get => _trackingIOManualInit.Value; set => _trackingIOManualInit.Value = value; }
-    public static Action<string>? NativeTip { get => _nativeTip.Value; set => _nativeTip.Value = value; }
-    /// <summary>The application configuration's switch for starting attribution by hand.</summary>
-    public static Func<bool> TrackingIOManualInitEnabled { get => _trackingIOManualInitEnabled.Value; set => _trackingIOManualInitEnabled.Value = value; }
 
     private bool trackingIOIsInit;
 
@@ -42,7 +31,7 @@ public sealed class RewardAdCloseHandler
     {
         GameConfigHelper.SetonConfigLoadedEvent(Init);
         GameConfigHelper.SetonRemoteConfigLoadedEvent(RemoteInit);
-        if (TrackingIOManualInitEnabled() && PlayerPrefs.GetInt(TrackIOInitKey, 0) == 1) trackingIOInit();
+        if (AppConfig.Instance.trackingIOManualInit && PlayerPrefs.GetInt(TrackIOInitKey, 0) == 1) trackingIOInit();
     }
 
     public void Init(IGameConfig config)
@@ -78,14 +67,14 @@ public sealed class RewardAdCloseHandler
         {
             PlayerPrefs.SetInt(TrackingRegisterKey, 1);
             ShowNativeTip("===TrackingRegister====");
-            TrackingRegister?.Invoke();
+            DataTrackingManager.Instance?.trackingRegister();
         }
         trackingInit();
     }
 
     private void trackingInit()
     {
-        if (gameConfig == null || !TrackingIOManualInitEnabled()) return;
+        if (gameConfig == null || !AppConfig.Instance.trackingIOManualInit) return;
         if (OpenRewardAdTimes >= gameConfig.getTrackIOInit() && PlayerPrefs.GetInt(TrackIOInitKey, 0) != 1) trackingIOInit();
     }
 
@@ -95,12 +84,12 @@ public sealed class RewardAdCloseHandler
         trackingIOIsInit = true;
         ShowNativeTip("===TrackIOInit===");
         PlayerPrefs.SetInt(TrackIOInitKey, 1);
-        TrackingIOManualInit?.Invoke();
+        DataTrackingManager.Instance?.trackingIOManualInit();
     }
 
     private static void ShowNativeTip(string text)
     {
         Log.Info(text);
-        NativeTip?.Invoke(text);
+        GamePlugin.ShowTips(text, 0);
     }
 }

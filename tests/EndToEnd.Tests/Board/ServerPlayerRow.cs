@@ -58,6 +58,17 @@ public sealed class ServerPlayerRow(string serverDataDir, long playerId)
         Assert.Equal(1, cmd.ExecuteNonQuery());
     }
 
+    /// <summary>Puts the given levels on the player's parks (0 for an empty one), as if it had played elsewhere since.</summary>
+    public void SetBoard(int[] slots)
+    {
+        using var conn = Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "UPDATE players SET board = $board WHERE id = $id;";
+        cmd.Parameters.AddWithValue("$board", "[" + string.Join(",", slots) + "]");
+        cmd.Parameters.AddWithValue("$id", playerId);
+        Assert.Equal(1, cmd.ExecuteNonQuery());
+    }
+
     /// <summary>What the player's gold ledger holds for one reason, added up.</summary>
     public double LedgerTotal(string reason)
     {

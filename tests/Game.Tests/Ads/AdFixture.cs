@@ -26,7 +26,6 @@ public sealed class AdFixture : IDisposable
     {
         Game = new GameHost(persistentDataPath: dataFolder);
         MaxSdk.Configure(settings ?? MaxSdkSettings.Deterministic(adLengthSeconds: 5));
-        AdManager.LocalAdConfigSource = null;
         AdTracking.Hub = (name, p) => Events.Add((name, p));
         AdTracking.OwnTracker = (name, _) => OwnEvents.Add(name);
         Game.World.Clock = _clock;

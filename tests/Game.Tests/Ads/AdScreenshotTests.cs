@@ -45,7 +45,6 @@ public sealed class AdScreenshotTests
         try
         {
             MaxSdk.Configure(MaxSdkSettings.Deterministic(AdLength));
-            AdManager.LocalAdConfigSource = null;
             var config = new DefaultGameConfig { adLoadInterval = 0 };
             RewardAdCloseHandler.Instance.Init(config);
             AdManager.Instance!.InitAd([AdFixture.Max()], config);

@@ -12,20 +12,17 @@ public class RewardCountingTests
     public void Register_step_runs_at_the_fifth_closed_ad_and_never_again_after_a_restart()
     {
         using var ads = new AdFixture();
-        int registers = 0;
-        RewardAdCloseHandler.TrackingRegister = () => registers++;
         var handler = RewardAdCloseHandler.Instance;
         handler.Init(new DefaultGameConfig { OpenRedTimes = 5 });
         for (int i = 1; i <= 4; i++) handler.CloseHandler();
-        Assert.Equal(0, registers);
+        Assert.Equal(0, ads.Logs.Count("tracking Register:"));
         handler.CloseHandler();
-        Assert.Equal(1, registers);
+        Assert.Equal(1, ads.Logs.Count("tracking Register:"));
 
         using var next = new AdFixture(dataFolder: ads.World.Environment.PersistentDataPath); // the next run
-        RewardAdCloseHandler.TrackingRegister = () => registers++;
         RewardAdCloseHandler.Instance.Init(new DefaultGameConfig { OpenRedTimes = 5 });
         RewardAdCloseHandler.Instance.CloseHandler();
-        Assert.Equal(1, registers);
+        Assert.Equal(0, next.Logs.Count("tracking Register:"));
         Assert.Equal(6, PlayerPrefs.GetInt(RewardAdCloseHandler.OpenRewardAdTimesKey));
     }
 
@@ -33,20 +30,19 @@ public class RewardCountingTests
     public void Manual_attribution_starts_when_the_configuration_arrives_and_again_every_later_run()
     {
         using var ads = new AdFixture();
-        int starts = 0;
-        RewardAdCloseHandler.TrackingIOManualInit = () => starts++;
-        RewardAdCloseHandler.TrackingIOManualInitEnabled = () => true;
+        AppConfig.Instance.trackingIOManualInit = true;
+        var journal = Path.Combine(ads.World.Environment.PersistentDataPath, "analytics", "TrackingIO.jsonl");
+        int Starts() => File.Exists(journal) ? File.ReadLines(journal).Count(l => l.Contains("\"Init\"")) : 0;
         RewardAdCloseHandler.Instance.DoSomething();
-        Assert.Equal(0, starts); // nothing earned yet
+        Assert.Equal(0, Starts()); // nothing earned yet
         RewardAdCloseHandler.Instance.Init(new DefaultGameConfig { trackIOInit = 0 });
         RewardAdCloseHandler.Instance.RemoteInit(new DefaultGameConfig { trackIOInit = 0 });
-        Assert.Equal(1, starts); // once per run
+        Assert.Equal(1, Starts()); // once per run
 
         using var next = new AdFixture(dataFolder: ads.World.Environment.PersistentDataPath); // the next run
-        RewardAdCloseHandler.TrackingIOManualInit = () => starts++;
-        RewardAdCloseHandler.TrackingIOManualInitEnabled = () => true;
+        AppConfig.Instance.trackingIOManualInit = true;
         RewardAdCloseHandler.Instance.DoSomething();
-        Assert.Equal(2, starts);
+        Assert.Equal(2, Starts());
     }
 
     [Fact]

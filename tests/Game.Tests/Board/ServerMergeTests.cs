@@ -1,5 +1,8 @@
 using Pawtrek.Engine;
 using Pawtrek.Game.Game.Board;
+using Pawtrek.Sdk.Native;
+using SorvikGames.Config;
+using SorvikGames.Localization;
 
 namespace Pawtrek.Tests.Board;
 
@@ -78,16 +81,16 @@ public sealed class ServerMergeTests
     public async Task A_new_highest_dog_is_announced_and_the_rating_level_asks_for_a_rating(int commentLevel, int prompts)
     {
         await using var g = await BoardGame.StartAsync([5, 5], gold: 1000);
-        int asked = 0;
-        BoardSettings.ShowCommentLevel = () => commentLevel;
-        Pawtrek.Game.UI.Board.GetNewDogDIalog.ShowCommentPrompt = () => asked++;
+        ConfigManager<GameConfig>.Instance.config!.ShowCommentLevel = commentLevel;
+        bool Asked() => g.World.FindComponent<NativeToast>(includeInactive: true) is { Showing: true } toast
+            && toast.Message == LanguageLocalizationManager.GetString("感谢游玩评分");
         g.DragToSlot(0, 1);
         Assert.True(g.Game.PumpUntil(() => g.IsOpen(Pawtrek.Game.UI.Window.DialogUIName.GetNewDog)));
         g.Settle();
-        Assert.Equal(0, asked);
+        Assert.False(Asked());
         g.Tap("DialogCanvas/GetNewDogDialog/Panel/Content/OkBtn");
         g.Game.Host.RunFor(0.5f);
-        Assert.Equal(prompts, asked);
+        Assert.Equal(prompts == 1, Asked());
     }
 
     [Theory]

@@ -47,6 +47,13 @@ public sealed class StartupWorld : IDisposable
         }).GetAwaiter().GetResult();
     }
 
+    /// <summary>Stops the server; <see cref="StartServer"/> brings it back on the same port and data.</summary>
+    public void StopServer()
+    {
+        _server?.StopAsync().GetAwaiter().GetResult();
+        _server = null;
+    }
+
     /// <summary>Starts (or restarts) the game on this installation's data folder.</summary>
     public void StartGame(bool abroad = true)
     {
@@ -72,7 +79,9 @@ public sealed class StartupWorld : IDisposable
 
     public GameObject? Find(string path) => World.Find(path);
     public bool Active(string path) => Find(path)?.ActiveInHierarchy == true;
-    public bool InMainScene => World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>() != null && World.ActiveScene.Name == GameBootstrap.MainScene;
+    /// <summary>In the main scene that holds the server's answer (the board from the save, shown while the log-in runs, is not yet in the game).</summary>
+    public bool InMainScene => World.FindComponent<Pawtrek.Game.Game.Board.DogsManager>() != null && World.ActiveScene.Name == GameBootstrap.MainScene && !SavedBoardShown;
+    public bool SavedBoardShown => Pawtrek.Game.Scenes.Main.SavedBoardView.Showing(World);
     /// <summary>The login panel while the login scene is loaded.</summary>
     public LoginScreen Screen => World.FindComponent<LoginScreen>(includeInactive: true)!;
     private LoginScreen? MaybeScreen => World.FindComponent<LoginScreen>(includeInactive: true);

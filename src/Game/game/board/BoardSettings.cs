@@ -1,21 +1,18 @@
-using Pawtrek.Engine;
 using SorvikGames.Config;
 
 namespace Pawtrek.Game.Game.Board;
 
 /// <summary>
 /// The switches of the remote game configuration that the board reads; before the server's document has
-/// arrived they hold the built-in defaults. Tests may put their own readers in place.
+/// arrived they hold the built-in defaults.
 /// </summary>
 public static class BoardSettings
 {
-    private static readonly WorldLocal<Func<bool>> _isOpenMergeByClient = new(static () => static () => Config.isOpenMergeByClient);
-    private static readonly WorldLocal<Func<int>> _mergeDogClientMaxNum = new(static () => static () => Math.Max(Config.mergeDogClientMaxNum, 1));
-    private static readonly WorldLocal<Func<int>> _showCommentLevel = new(static () => static () => Config.ShowCommentLevel);
+    public static bool IsOpenMergeByClient() => Config.isOpenMergeByClient;
 
-    public static Func<bool> IsOpenMergeByClient { get => _isOpenMergeByClient.Value; set => _isOpenMergeByClient.Value = value; }
-    public static Func<int> MergeDogClientMaxNum { get => _mergeDogClientMaxNum.Value; set => _mergeDogClientMaxNum.Value = value; }
-    public static Func<int> ShowCommentLevel { get => _showCommentLevel.Value; set => _showCommentLevel.Value = value; }
+    public static int MergeDogClientMaxNum() => Math.Max(Config.mergeDogClientMaxNum, 1);
+
+    public static int ShowCommentLevel() => Config.ShowCommentLevel;
 
     private static GameConfig Config => ConfigManager<GameConfig>.Instance.GetConfig();
 }

@@ -6,6 +6,7 @@ using Pawtrek.Game.Platform.Accounts;
 using Pawtrek.Game.Game.Scene;
 using Pawtrek.Game.Platform.Native;
 using Pawtrek.Game.Scenes.Login;
+using Pawtrek.Game.Scenes.Main;
 using Pawtrek.Game.UI.Tips;
 using Pawtrek.Sdk.Accounts;
 using SorvikGames.Config;
@@ -20,6 +21,11 @@ namespace Pawtrek.Game.Game.Login;
 /// The login scene's controller: loading text while the configuration comes in, the maintenance check,
 /// then log-in with the stored token or by the button, through Facebook abroad and WeChat at home. The
 /// main scene loads behind it from the start and is let in when a log-in succeeds.
+/// A returning player (stored token, readable save) sees the board from the save instead of this scene
+/// while the road runs: a main scene built for the save, inert under a veil, goes in at once, and this
+/// controller stays on to finish the road, writing its texts on the veil's chip. The answer's own main
+/// scene is built behind it and let in as on the plain road; a refusal, a time-out or maintenance leads
+/// back to the login scene.
 /// </summary>
 public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
 {
@@ -44,6 +50,12 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
 
     private Routine? _tipsRoutine;
     private LoginScreen? _screen;
+    /// <summary>The load of the main scene that shows the save; null on the plain road.</summary>
+    private SceneLoadOperation? _savedBoardLoad;
+    private bool _savedBoardRoad;
+
+    /// <summary>The board from the save is on screen and the server has not answered yet.</summary>
+    public bool OnSavedBoard => _savedBoardLoad?.Scene is { } shown && World.ActiveScene == shown;
 
     protected override void Awake()
     {
@@ -65,7 +77,24 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
         ShowLoginButton(false);
         TipsHolder?.SetActive(false);
         SceneDataManager.Instance!.SetLoginState(LoginState.NoLogin);
+        _savedBoardRoad = SavedBoardStart.TakeIfWanted();
+        if (_savedBoardRoad)
+        {
+            // The road goes on under the saved board, after this scene has gone.
+            World.DontDestroyOnLoad(GameObject);
+            World.SceneManager.SceneLoaded += OnSceneLoadedOnSavedRoad;
+            // The board comes up in a few frames; drawing this scene for them would only delay it and flash it.
+            var view = _screen?.Transform;
+            while (view?.Parent != null) view = view.Parent;
+            view?.GameObject.SetActive(false);
+        }
         StartRoutine(LoadMainScene());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_savedBoardRoad) World.SceneManager.SceneLoaded -= OnSceneLoadedOnSavedRoad;
+        base.OnDestroy();
     }
 
     private void Bind()
@@ -104,8 +133,84 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
     private IEnumerator LoadMainScene()
     {
         yield return null;
+        if (SavedBoardStart.TakeHeld() is { } held)
+        {
+            loadMainSceneSync = held;
+            yield break;
+        }
+        if (!_savedBoardRoad)
+        {
+            loadMainSceneSync = World.SceneManager.LoadSceneAsync(GameBootstrap.MainScene);
+            loadMainSceneSync.AllowSceneActivation = false;
+            yield break;
+        }
+        SavedBoardStart.MarkNextBuild();
+        _savedBoardLoad = World.SceneManager.LoadSceneAsync(GameBootstrap.MainScene);
+        yield return _savedBoardLoad;
+        ShowOnSavedBoard();
+        // The answer's scene is built once the saved board has been drawn, so its build does not hold that frame back.
+        yield return WaitForEndOfFrame.Instance;
+        yield return null;
+        if (loadMainSceneSync != null) yield break;
         loadMainSceneSync = World.SceneManager.LoadSceneAsync(GameBootstrap.MainScene);
-        loadMainSceneSync.AllowSceneActivation = false;
+        loadMainSceneSync.AllowSceneActivation = SceneDataManager.Instance!.GetLoginState() == LoginState.HaveLogin;
+    }
+
+    /// <summary>The login panel has gone with its scene; the texts go to the veil's chip from now on.</summary>
+    private void ShowOnSavedBoard()
+    {
+        _screen = null;
+        wechatLogin = null;
+        agreeToggle = null;
+        UDID = null;
+        weihu = null;
+        weihuClose = null;
+        _titleText = _contenText = null;
+        zhenceBtn = yinsiBtn = null;
+        // The label has gone with its scene, its last text has not.
+        string showing = loginTips?.Content ?? "";
+        loginTips = SavedBoardView.Chip(World);
+        if (loginTips != null && _tipsRoutine is { IsDone: false })
+        {
+            loginTips.Content = showing;
+            TipsHolder?.SetActive(true);
+        }
+        Log.Info("The saved board stands in while the log-in runs");
+    }
+
+    private void OnSceneLoadedOnSavedRoad(Pawtrek.Engine.Scene scene)
+    {
+        // The answer's scene is in: the road is over and this controller goes the way its scene went.
+        if (scene.Name == GameBootstrap.MainScene && scene != _savedBoardLoad?.Scene && SceneDataManager.Instance!.GetLoginState() == LoginState.HaveLogin)
+            GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// Before the saved board is up, what the road decides waits for it (a few frames at most): the
+    /// login scene is on its way out and the saved board's scene on its way in.
+    /// </summary>
+    private bool WaitForSavedBoard(Action then)
+    {
+        if (_savedBoardLoad is not { IsDone: false }) return false;
+        StartRoutine(AfterSavedBoard(then));
+        return true;
+    }
+
+    private IEnumerator AfterSavedBoard(Action then)
+    {
+        yield return _savedBoardLoad;
+        yield return null;
+        then();
+    }
+
+    /// <summary>Back from the saved board to the login scene, which shows the button or the notice as on a plain start.</summary>
+    private void BackToLoginScene()
+    {
+        Log.Info("The saved board gives way to the login scene");
+        SavedBoardStart.Hold(loadMainSceneSync);
+        loadMainSceneSync = null;
+        GameObject.Destroy(GameObject);
+        World.SceneManager.LoadScene(0);
     }
 
     protected override void Update()
@@ -205,6 +310,12 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
 
     public void OnConfigLoadHandle()
     {
+        if (WaitForSavedBoard(OnConfigLoadHandle)) return;
+        if (OnSavedBoard && (GlobalConfig.serverMaintenance is { isServerMaintenance: true } || string.IsNullOrEmpty(SceneDataManager.Instance!.GetWXToken())))
+        {
+            BackToLoginScene();
+            return;
+        }
         if (CheckServerMaintence())
         {
             ShowLoginButton(true);
@@ -344,13 +455,15 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
 
     public void StartLoadMainScene()
     {
+        if (WaitForSavedBoard(StartLoadMainScene)) return;
         if (loadMainSceneSync != null) loadMainSceneSync.AllowSceneActivation = true;
-        else World.SceneManager.LoadSceneAsync(GameBootstrap.MainScene);
+        else loadMainSceneSync = World.SceneManager.LoadSceneAsync(GameBootstrap.MainScene);
         SceneDataManager.Instance!.SetLoginState(LoginState.HaveLogin);
     }
 
     public void LoginFailHandle()
     {
+        if (WaitForSavedBoard(LoginFailHandle)) return;
         var scene = SceneDataManager.Instance!;
         if (scene.GetLoginState() != LoginState.Logining) return;
         ShowLoginButton(true);
@@ -358,5 +471,6 @@ public sealed class LoginSceneManager : TravelSingle<LoginSceneManager>
         scene.ClearWXToken();
         StopTips();
         Tip("登录失败");
+        if (OnSavedBoard) BackToLoginScene();
     }
 }

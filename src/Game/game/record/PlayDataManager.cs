@@ -22,6 +22,11 @@ public sealed partial class PlayDataManager : TravelSingle<PlayDataManager>
     public PlayerData? _playerData;
     /// <summary>Saving is held back while a log-in answer is being applied.</summary>
     public bool canSave;
+    /// <summary>
+    /// This record only draws the saved board while the log-in runs: it neither produces, pings nor saves,
+    /// so nothing of the save is sent or written back before the server has answered.
+    /// </summary>
+    public bool drawOnly;
     /// <summary>Gold added by the last production tick.</summary>
     public double count;
     public GCPing? ping;
@@ -102,7 +107,7 @@ public sealed partial class PlayDataManager : TravelSingle<PlayDataManager>
 
     private void StartLoops()
     {
-        if (!GameObject.ActiveInHierarchy) return;
+        if (drawOnly || !GameObject.ActiveInHierarchy) return;
         if (_ticker == null || _ticker.IsDone) _ticker = StartRoutine(CalculateGold());
         if (_pinger == null || _pinger.IsDone) _pinger = StartRoutine(PingMSG());
     }
@@ -124,7 +129,7 @@ public sealed partial class PlayDataManager : TravelSingle<PlayDataManager>
 
     public void SaveData()
     {
-        if (!canSave) return;
+        if (!canSave || drawOnly) return;
         RefreshIndex();
         var data = PlayerData;
         data.dogPosition = "[" + string.Join(",", data.dogs.Select(d => d.dogIndex)) + "]";

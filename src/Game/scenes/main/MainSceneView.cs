@@ -13,7 +13,8 @@ namespace Pawtrek.Game.Scenes.Main;
 /// <summary>
 /// The main scene as the player sees it: the main layer with the top bar, the walk strip, the board, the
 /// bottom bar and the tab bar; the page layer with every page and its two title bars; the dialog layer with
-/// its dimming image; the guide layer; and the managers that drive them.
+/// its dimming image; the guide layer; and the managers that drive them. Built for the saved board of a
+/// returning player's start, it also gets the veil that keeps it a picture until the server has answered.
 /// </summary>
 public static class MainSceneView
 {
@@ -65,6 +66,8 @@ public static class MainSceneView
         ui.guideCanvas = guide;
         GuideLayer.Build(guide.Transform, mainMove);
         guide.GameObject.SetActive(false);
+
+        if (Pawtrek.Game.Game.Login.SavedBoardStart.TakeBuildMark()) SavedBoardView.Build(scene, managers.Transform, record);
     }
 
     /// <summary>A layer's "WindowMove": it fills the layer with its corner at the layer's origin, so sliding it to the origin puts it back.</summary>

@@ -1,6 +1,7 @@
 using SVFramework;
 using System.Numerics;
 using Pawtrek.Engine;
+using Pawtrek.Game.Platform.Native;
 using Pawtrek.Engine.UI;
 using Pawtrek.Game.Game.Record;
 using Pawtrek.Game.UI.Kit;
@@ -20,10 +21,6 @@ public sealed class GetNewDogDIalog : DialogUiBase
     public Text? _dogNameText;
     public Button? okBtn;
     private Action? _then;
-
-    /// <summary>Asks the store for a rating; the native bridge connects it.</summary>
-    public static Action? ShowCommentPrompt { get => _showCommentPrompt.Value; set => _showCommentPrompt.Value = value; }
-    private static readonly WorldLocal<Action?> _showCommentPrompt = new(static () => Pawtrek.Game.Platform.Native.GamePlugin.showCommentPrompt);
 
     public static GameObject Build()
     {
@@ -75,7 +72,7 @@ public sealed class GetNewDogDIalog : DialogUiBase
             if (level > 0 && level == BoardSettings.ShowCommentLevel())
             {
                 Log.Info("弹出评价");
-                ShowCommentPrompt?.Invoke();
+                GamePlugin.showCommentPrompt();
             }
         });
     }
