@@ -50,10 +50,16 @@ public static class GameApp
         });
         var art = new ArtHandoff(Task.Run(() => BuildAtlas(dataDir)));
         var early = Prepainted.Start(Prepainted.FirstCityLandscape());
-        Task<RunningServer>? serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Start(dataDir, warmUp: true)) : null;
+        Uri? builtInUrl = null;
+        Task<RunningServer>? serverStart = null;
+        if (options.ServerUrl == null)
+        {
+            try { (builtInUrl, serverStart) = EmbeddedServer.Begin(dataDir, warmUp: true); }
+            catch (System.Net.Sockets.SocketException e) { serverStart = Task.FromException<RunningServer>(e); }
+        }
         try
         {
-            var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock, early);
+            var startup = new StartupParts(dataDir, options, fonts, art, builtInUrl, serverStart, clock, early);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
             return options.Headless ? HeadlessRun.Run(options, startup, script) : WindowRun.Run(options, startup, script);
         }
@@ -94,15 +100,18 @@ public static class GameApp
 
     /// <summary>
     /// As <see cref="Prepare(World, GameStartupInfo, ArtAtlas)"/> with the pieces still coming in: the
-    /// pictures go to the GPU first, while the built-in server may still be starting. False when the
-    /// server did not start (the reason is on the console).
+    /// pictures go to the GPU first, and the game is installed against the built-in server's address
+    /// while the server may still be starting. False when the server is already known to have failed;
+    /// <paramref name="serverFailed"/> runs on the world's thread when it fails later (the reason is on
+    /// the console either way).
     /// </summary>
-    internal static bool Prepare(World world, StartupParts startup)
+    internal static bool Prepare(World world, StartupParts startup, Action serverFailed)
     {
         SetEnvironment(world, startup.DataDir, startup.Language);
         SpriteLoader.Load(startup.TakeArt(), world, startup.Early);
         if (startup.Info() is not { } info) return false;
         Install(world, info);
+        startup.WatchServer(world, serverFailed);
         return true;
     }
 

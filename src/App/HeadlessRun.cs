@@ -37,10 +37,10 @@ public static class HeadlessRun
         using (var host = new HeadlessHost(renderer?.Graphics, startup.DataDir))
         {
             if (renderer != null) host.World.Fonts = renderer.Graphics;
-            if (!GameApp.Prepare(host.World, startup)) return 1;
+            int? exitCode = null;
+            if (!GameApp.Prepare(host.World, startup, () => exitCode = 1)) return 1;
             GameApp.CompactAfterStartup(host.World);
 
-            int? exitCode = null;
             using var cancel = new CancellationTokenSource();
             ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cancel.Cancel(); };
             Console.CancelKeyPress += onCancel;

@@ -11,7 +11,7 @@ namespace Pawtrek.App;
 /// fonts, the art and the built-in server. Each is waited for where it is first needed, and how long
 /// that wait was goes to the log, so the log shows which piece the host was kept waiting for.
 /// </summary>
-public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSet> fonts, ArtHandoff art, Task<RunningServer>? server, Stopwatch clock, Prepainted? early = null)
+public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSet> fonts, ArtHandoff art, Uri? builtInUrl, Task<RunningServer>? server, Stopwatch clock, Prepainted? early = null)
 {
     public ArtHandoff Art { get; } = art;
     /// <summary>Pictures painted ahead for the main scene's first frame.</summary>
@@ -21,22 +21,51 @@ public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSe
 
     public FontSet Fonts() => Waited("fonts", fonts);
 
-    /// <summary>What the game needs to know of the server and the options; null (with the reason on the console) when the built-in server did not start.</summary>
+    /// <summary>
+    /// What the game needs to know of the server and the options; null (with the reason on the console)
+    /// when the built-in server is known not to have started. Its address is known before it is up, so
+    /// this does not wait for it: a failure that comes later goes to <see cref="WatchServer"/>.
+    /// </summary>
     public GameStartupInfo? Info()
     {
         Uri url;
         if (server == null) url = options.ServerUrl!;
+        else if (builtInUrl == null || server.IsFaulted)
+        {
+            ReportServerFailure(server.Exception?.GetBaseException());
+            return null;
+        }
         else
         {
-            try { url = Waited("the built-in server", server).BaseUrl; }
-            catch (Exception e)
-            {
-                Log.Exception(e, "The built-in game server did not start");
-                Console.Error.WriteLine($"Pawtrek: the built-in game server did not start: {e.Message}. Use --server URL to play against another one.");
-                return null;
-            }
+            url = builtInUrl;
+            Reached(server.IsCompleted ? "the built-in server" : "the built-in server's address, the server still starting");
         }
         return new GameStartupInfo(dataDir, url, options.Language, options.Abroad, options.InstantSignIn);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="failed"/> on the world's thread if the built-in server fails to start after
+    /// the game was installed against its address: a game without its server must not play on.
+    /// </summary>
+    public void WatchServer(World world, Action failed)
+    {
+        if (server == null) return;
+        server.ContinueWith(t =>
+        {
+            if (t.IsFaulted)
+            {
+                ReportServerFailure(t.Exception.GetBaseException());
+                world.Post(failed);
+            }
+            else Reached("the built-in server up");
+        }, TaskScheduler.Default);
+    }
+
+    private static void ReportServerFailure(Exception? e)
+    {
+        string why = e?.Message.TrimEnd('.') ?? "no address to listen on";
+        if (e != null) Log.Exception(e, "The built-in game server did not start");
+        Console.Error.WriteLine($"Pawtrek: the built-in game server did not start: {why}. Use --server URL to play against another one.");
     }
 
     /// <summary>The atlas, once loaded; the handoff lets go of it.</summary>

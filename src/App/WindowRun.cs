@@ -43,7 +43,7 @@ public static class WindowRun
                 startup.Reached("the GL device and the drawing backend");
                 h.World.Environment.Clipboard = h.Clipboard;
                 h.World.Environment.UrlHandler = SystemBrowser.Open;
-                if (!GameApp.Prepare(h.World, startup))
+                if (!GameApp.Prepare(h.World, startup, () => { exitCode = 1; h.Exit(); }))
                 {
                     exitCode = 1;
                     h.Exit();

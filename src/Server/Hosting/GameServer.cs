@@ -42,9 +42,16 @@ public static class GameServer
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var limits = options.Limits;
         var connectionCap = new Limits.ConnectionCap(limits.MaxConnectionsPerAddress);
+        var endpoint = options.ListenSocket?.LocalEndPoint as System.Net.IPEndPoint ?? new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, options.Port);
+        if (options.ListenSocket is { } held)
+            builder.Services.Configure<Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets.SocketTransportOptions>(t =>
+            {
+                var bind = t.CreateBoundListenSocket;
+                t.CreateBoundListenSocket = at => at.Equals(endpoint) ? held : bind(at);
+            });
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(System.Net.IPAddress.Loopback, options.Port, listen => listen.Use(connectionCap.Wrap));
+            k.Listen(endpoint, listen => listen.Use(connectionCap.Wrap));
             k.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
             // Without a ceiling, idle sockets use up the descriptors until accept fails in a loop.
             k.Limits.MaxConcurrentConnections = limits.ResolvedMaxConnections;
