@@ -57,27 +57,17 @@ public static class GameApp
             try { (builtInUrl, serverStart) = EmbeddedServer.Begin(dataDir, warmUp: true); }
             catch (System.Net.Sockets.SocketException e) { serverStart = Task.FromException<RunningServer>(e); }
         }
+        var startup = new StartupParts(dataDir, options, fonts, art, builtInUrl, serverStart, clock, early);
         try
         {
-            var startup = new StartupParts(dataDir, options, fonts, art, builtInUrl, serverStart, clock, early);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
             return options.Headless ? HeadlessRun.Run(options, startup, script) : WindowRun.Run(options, startup, script);
         }
         finally
         {
-            RunningServer? server = null;
-            try { server = serverStart?.GetAwaiter().GetResult(); }
-            catch (Exception) { /* reported where it was waited for */ }
-            if (server != null)
-            {
-                var stopping = Stopwatch.StartNew();
-                try
-                {
-                    server.StopAsync().Wait(TimeSpan.FromSeconds(5));
-                    Log.Info($"Built-in server stopped in {stopping.ElapsedMilliseconds} ms");
-                }
-                catch (Exception e) { Log.Exception(e, "Stopping the built-in server"); }
-            }
+            // The runs begin the stop as soon as their game loop ends; this waits for it (or begins it, after a
+            // run that ended early), so the log is closed only after the server's last word.
+            startup.StopServer().Wait();
             fileLog?.Dispose();
         }
     }

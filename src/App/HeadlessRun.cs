@@ -67,6 +67,7 @@ public static class HeadlessRun
                 }
             }
             finally { Console.CancelKeyPress -= onCancel; }
+            startup.StopServer();
             host.Quit();
             return exitCode ?? 0;
         }

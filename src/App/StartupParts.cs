@@ -61,6 +61,36 @@ public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSe
         }, TaskScheduler.Default);
     }
 
+    private Task? _stopping;
+
+    /// <summary>
+    /// Stops the built-in server, once: called as soon as the game loop has ended, so that the server's
+    /// graceful stop (requests in flight answered, the database closed) runs beside the host's teardown
+    /// rather than after it. Later calls return the same stop; it never throws.
+    /// </summary>
+    public Task StopServer() => _stopping ??= server == null ? Task.CompletedTask : Task.Run(StopServerAsync);
+
+    private async Task StopServerAsync()
+    {
+        RunningServer running;
+        try { running = await server!; }
+        catch (Exception) { return; /* reported where it was waited for */ }
+        var stopping = Stopwatch.StartNew();
+        try
+        {
+            var stop = running.StopAsync();
+            if (await Task.WhenAny(stop, Task.Delay(StopDeadline)) != stop) Log.Warning($"The built-in server had not stopped after {StopDeadline.TotalSeconds:F0} s");
+            else
+            {
+                await stop;
+                Log.Info($"Built-in server stopped in {stopping.ElapsedMilliseconds} ms");
+            }
+        }
+        catch (Exception e) { Log.Exception(e, "Stopping the built-in server"); }
+    }
+
+    private static readonly TimeSpan StopDeadline = TimeSpan.FromSeconds(5);
+
     private static void ReportServerFailure(Exception? e)
     {
         string why = e?.Message.TrimEnd('.') ?? "no address to listen on";

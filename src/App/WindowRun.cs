@@ -60,6 +60,7 @@ public static class WindowRun
             // Closing the SDL display can wait for ever on a thread of the software GL driver; the
             // window is gone by now, so a process still here after the deadline is ended.
             ExitWatchdog.Arm(ExitDeadline, () => exitCode);
+            startup.StopServer();
             host.Dispose();
         }
         return exitCode;
