@@ -49,15 +49,11 @@ public static class GameApp
             return set;
         });
         var art = new ArtHandoff(Task.Run(() => BuildAtlas(dataDir)));
-        var early = Prepainted.Start(Prepainted.FirstCityLandscape());
-        Uri? builtInUrl = null;
-        Task<RunningServer>? serverStart = null;
-        if (options.ServerUrl == null)
-        {
-            try { (builtInUrl, serverStart) = EmbeddedServer.Begin(dataDir, warmUp: true); }
-            catch (System.Net.Sockets.SocketException e) { serverStart = Task.FromException<RunningServer>(e); }
-        }
-        var startup = new StartupParts(dataDir, options, fonts, art, builtInUrl, serverStart, clock, early);
+        var early = Prepainted.Start(Prepainted.FirstCityLandscape);
+        // Binding the port is quick, but the first socket of the process costs the thread that makes it
+        // some twenty milliseconds of loading; the window need not wait for that.
+        var serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Begin(dataDir, warmUp: true)) : null;
+        var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock, early);
         try
         {
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");

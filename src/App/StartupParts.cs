@@ -11,7 +11,7 @@ namespace Pawtrek.App;
 /// fonts, the art and the built-in server. Each is waited for where it is first needed, and how long
 /// that wait was goes to the log, so the log shows which piece the host was kept waiting for.
 /// </summary>
-public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSet> fonts, ArtHandoff art, Uri? builtInUrl, Task<RunningServer>? server, Stopwatch clock, Prepainted? early = null)
+public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSet> fonts, ArtHandoff art, Task<(Uri Url, Task<RunningServer> Running)>? builtIn, Stopwatch clock, Prepainted? early = null)
 {
     public ArtHandoff Art { get; } = art;
     /// <summary>Pictures painted ahead for the main scene's first frame.</summary>
@@ -29,19 +29,29 @@ public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSe
     public GameStartupInfo? Info()
     {
         Uri url;
-        if (server == null) url = options.ServerUrl!;
-        else if (builtInUrl == null || server.IsFaulted)
-        {
-            ReportServerFailure(server.Exception?.GetBaseException());
-            return null;
-        }
+        if (builtIn == null) url = options.ServerUrl!;
         else
         {
-            url = builtInUrl;
-            Reached(server.IsCompleted ? "the built-in server" : "the built-in server's address, the server still starting");
+            Task<RunningServer> server;
+            long before = clock.ElapsedMilliseconds;
+            try { (url, server) = builtIn.GetAwaiter().GetResult(); }
+            catch (Exception e)
+            {
+                ReportServerFailure(e);
+                return null;
+            }
+            if (server.IsFaulted)
+            {
+                ReportServerFailure(server.Exception.GetBaseException());
+                return null;
+            }
+            Note(server.IsCompleted ? "the built-in server" : "the built-in server's address, the server still starting", before);
         }
         return new GameStartupInfo(dataDir, url, options.Language, options.Abroad, options.InstantSignIn);
     }
+
+    /// <summary>The built-in server's start, once its port is held; null with --server or when the port could not be had.</summary>
+    private Task<RunningServer>? Server => builtIn is { IsCompletedSuccessfully: true } held ? held.Result.Running : null;
 
     /// <summary>
     /// Runs <paramref name="failed"/> on the world's thread if the built-in server fails to start after
@@ -49,7 +59,7 @@ public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSe
     /// </summary>
     public void WatchServer(World world, Action failed)
     {
-        if (server == null) return;
+        if (Server is not { } server) return;
         server.ContinueWith(t =>
         {
             if (t.IsFaulted)
@@ -68,12 +78,12 @@ public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSe
     /// graceful stop (requests in flight answered, the database closed) runs beside the host's teardown
     /// rather than after it. Later calls return the same stop; it never throws.
     /// </summary>
-    public Task StopServer() => _stopping ??= server == null ? Task.CompletedTask : Task.Run(StopServerAsync);
+    public Task StopServer() => _stopping ??= builtIn == null ? Task.CompletedTask : Task.Run(StopServerAsync);
 
     private async Task StopServerAsync()
     {
         RunningServer running;
-        try { running = await server!; }
+        try { running = await (await builtIn!).Running; }
         catch (Exception) { return; /* reported where it was waited for */ }
         var stopping = Stopwatch.StartNew();
         try
@@ -91,10 +101,10 @@ public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSe
 
     private static readonly TimeSpan StopDeadline = TimeSpan.FromSeconds(5);
 
-    private static void ReportServerFailure(Exception? e)
+    private static void ReportServerFailure(Exception e)
     {
-        string why = e?.Message.TrimEnd('.') ?? "no address to listen on";
-        if (e != null) Log.Exception(e, "The built-in game server did not start");
+        string why = e.Message.TrimEnd('.');
+        Log.Exception(e, "The built-in game server did not start");
         Console.Error.WriteLine($"Pawtrek: the built-in game server did not start: {why}. Use --server URL to play against another one.");
     }
 
