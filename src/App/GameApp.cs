@@ -125,12 +125,13 @@ public static class GameApp
     /// aggressive collection, once the main scene is up (or after a while on the login scene),
     /// returns it. Later garbage is small and the ordinary collector handles it.
     /// </summary>
-    internal static void CompactAfterStartup(World world)
+    /// <param name="boardDrawn">Runs once the first main scene (the saved board or the answer) has been drawn, or the wait for it ended.</param>
+    internal static void CompactAfterStartup(World world, Action? boardDrawn = null)
     {
-        world.Routines.Start(null, CompactWhenSettled(world));
+        world.Routines.Start(null, CompactWhenSettled(world, boardDrawn ?? (() => { })));
     }
 
-    private static System.Collections.IEnumerator CompactWhenSettled(World world)
+    private static System.Collections.IEnumerator CompactWhenSettled(World world, Action boardDrawn)
     {
         float waited = 0;
         bool savedBoardSeen = false;
@@ -141,6 +142,7 @@ public static class GameApp
                 savedBoardSeen = true;
                 yield return WaitForEndOfFrame.Instance;
                 Log.Info($"Start-up: the board from the save is drawn {SinceProcessStart():F0} ms after the process started");
+                boardDrawn();
                 continue;
             }
             yield return null;
@@ -153,6 +155,7 @@ public static class GameApp
             yield return WaitForEndOfFrame.Instance;
             Log.Info($"Start-up: the main scene is drawn {SinceProcessStart():F0} ms after the process started" + (savedBoardSeen ? " (the server's answer applied)" : ""));
         }
+        boardDrawn();
         // The main scene's first seconds still build and fetch; let them finish first.
         yield return new WaitForSecondsRealtime(3f);
         var sw = Stopwatch.StartNew();
