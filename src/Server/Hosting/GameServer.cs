@@ -115,10 +115,12 @@ public static class GameServer
         Ads.AdRewardRoutes.Map(app, server, Ads.AdRewardKey.LoadOrCreate(options.ResolvedKeysDir));
         ContentRoutes.Map(app, server, () => config!, package);
 
-        await app.StartAsync(ct);
-        var payouts = new Wallet.PayoutProvider(server);
-        var payoutLoop = Task.Run(() => payouts.RunAsync(app.Lifetime.ApplicationStopping), CancellationToken.None);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        // A socket the host holds has its address already, and requests may be waiting in its backlog: what
+        // they need (the configuration, the simulated players) is made before the server accepts them.
+        if (options.ListenSocket is null) await app.StartAsync(ct);
+        var address = options.ListenSocket is null
+            ? app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First()
+            : $"http://127.0.0.1:{endpoint.Port}";
         var baseUrl = new Uri(address.Replace("[::1]", "127.0.0.1"));
         server.BaseUrl = baseUrl.GetLeftPart(UriPartial.Authority);
         try
@@ -139,6 +141,12 @@ public static class GameServer
         {
             community = new Social.SimulatedCommunity(server, Environment.TickCount);
             await community.EnsurePopulationAsync(ct);
+        }
+        if (options.ListenSocket is not null) await app.StartAsync(ct);
+        var payouts = new Wallet.PayoutProvider(server);
+        var payoutLoop = Task.Run(() => payouts.RunAsync(app.Lifetime.ApplicationStopping), CancellationToken.None);
+        if (community is not null)
+        {
             var stopping = app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
             communityRun = Task.Run(() => community.RunAsync(options.SimulatedCommunityInterval, stopping), CancellationToken.None);
         }
