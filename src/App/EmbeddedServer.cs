@@ -85,6 +85,8 @@ public static class EmbeddedServer
     /// Asks the server once for its configuration, the game's own first request, on a worker thread:
     /// the first request builds the server's route table and that route's handler (about a hundred
     /// milliseconds), which the game's first request would otherwise wait for while the player looks on.
+    /// Now that the game is installed before the server is up, its own request is often in the backlog
+    /// first; then this one shares that wait and costs nothing.
     /// </summary>
     private static async Task WarmUp(Uri baseUrl)
     {
