@@ -66,14 +66,16 @@ public static class GameServer
         var rules = new GameRules(tables);
         var database = Database.For(options);
         database.Initialize();
+        string instanceId = string.IsNullOrWhiteSpace(options.InstanceId)
+            ? $"{Environment.MachineName}:{Environment.ProcessId}:{Guid.NewGuid():N}"
+            : options.InstanceId;
         var server = new ServerContext
         {
             Options = options,
             Database = database,
             Writer = Writer.For(database),
-            InstanceId = string.IsNullOrWhiteSpace(options.InstanceId)
-                ? $"{Environment.MachineName}:{Environment.ProcessId}:{Guid.NewGuid():N}"
-                : options.InstanceId,
+            InstanceId = instanceId,
+            Owners = database.Shared ? new PlayerOwners(database, instanceId, options.Clock) : null,
             Rules = rules,
             Production = new Production(rules),
             Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.ResolvedKeysDir), options.Clock),
