@@ -41,7 +41,8 @@ public static class GameServer
         else builder.Logging.AddJsonConsole(o => o.IncludeScopes = false);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var limits = options.Limits;
-        var connectionCap = new Limits.ConnectionCap(limits.MaxConnectionsPerAddress);
+        var fronts = new Limits.TrustedFronts(Limits.TrustedFronts.Split(options.TrustedFronts));
+        var connectionCap = new Limits.ConnectionCap(limits.MaxConnectionsPerAddress, fronts);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(System.Net.IPAddress.Loopback, options.Port, listen => listen.Use(connectionCap.Wrap));
@@ -86,8 +87,11 @@ public static class GameServer
         var package = DataPackage.TryLoad(options.ResolvedPackageDir, log);
         byte[]? config = null;
 
-        var fronts = new Limits.TrustedFronts(Limits.TrustedFronts.Split(options.TrustedFronts));
-        if (fronts.Any) app.Use(fronts.Apply);
+        if (fronts.Any)
+        {
+            app.Use(fronts.Apply);
+            app.Use(connectionCap.CountForwarded);
+        }
         app.Use(PathNormalizer.Apply);
         // Routing must see the collapsed path, so it runs after the normalizer.
         app.UseRouting();
