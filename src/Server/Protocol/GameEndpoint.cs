@@ -76,7 +76,7 @@ public static class GameEndpoint
                 });
                 // Whatever the route, cash the player earned pays its inviters their share in the same transaction.
                 Social.TourGroup.ShareEarning(conn, tx, player.Id, player.TotalMoney - cashEarnedBefore, now);
-                PlayerRepository.Save(conn, tx, player, now, last: true);
+                PlayerRepository.Save(conn, tx, player, now);
                 return answer;
             });
             if (owners is not null && token.Length > 0) owners.RememberSession(token, userId);

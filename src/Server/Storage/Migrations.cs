@@ -197,10 +197,6 @@ public static class Migrations
                 RETURN NEW;
             END $$;
             CREATE TRIGGER players_version BEFORE UPDATE ON players FOR EACH ROW EXECUTE FUNCTION players_next_version();
-            CREATE FUNCTION players_stale_copy(player BIGINT) RETURNS BIGINT LANGUAGE plpgsql AS $$
-            BEGIN
-                RAISE EXCEPTION 'player % changed beside its kept copy', player USING ERRCODE = 'PT409';
-            END $$;
             """),
     ];
 

@@ -105,23 +105,17 @@ internal static class PlayerColumns
     public static readonly string SelectOwnedSql =
         "SELECT " + string.Join(", ", All.Select(c => c.Name)) + ", version FROM players WHERE id = @id" + SqlDialect.Postgres.ForUpdate + ";";
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(ulong, int, int, bool), string> GuardedSaves = new();
-
-    /// <summary>SQLSTATE of the error a guarded save raises when the row has left the version it was to be written over.</summary>
-    public const string StaleCopyState = "PT409";
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(ulong, int, int), string> GuardedSaves = new();
 
     /// <summary>
     /// One statement that writes the columns in <paramref name="mask"/> while the row is still at the version bound
     /// as @version, adds that many gold and cash ledger rows (bound as @gr0, @gd0, @gb0 ... and @cr0 ...) only if it
-    /// did, and answers the version the row moved to. When another writer got there first it fails with
-    /// <see cref="StaleCopyState"/>, which also spoils the transaction, so a <c>COMMIT</c> sent behind it in the same
-    /// round trip (<paramref name="commit"/>) cannot keep the rest of the request's writes without the player's.
-    /// With no column changed it only confirms the version. Each ledger's rows go in in the order given, so their
-    /// ids keep it.
+    /// did, and answers the version the row moved to: no row when another writer got there first. With no column
+    /// changed it only confirms the version. Each ledger's rows go in in the order given, so their ids keep it.
     /// </summary>
-    public static string GuardedSaveSql(ulong mask, int goldRows, int cashRows, bool commit) => GuardedSaves.GetOrAdd((mask, goldRows, cashRows, commit), static key =>
+    public static string GuardedSaveSql(ulong mask, int goldRows, int cashRows) => GuardedSaves.GetOrAdd((mask, goldRows, cashRows), static key =>
     {
-        var (m, g, c, commit) = key;
+        var (m, g, c) = key;
         var sql = new System.Text.StringBuilder("WITH u AS (");
         sql.Append(m == 0
             ? "SELECT version FROM players WHERE id = @id AND version = @version"
@@ -135,8 +129,7 @@ internal static class PlayerColumns
         if (c > 0)
             sql.Append(", c AS (INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros) SELECT @id, @at, v.r, v.d, v.b FROM u, (VALUES ")
                 .Append(Rows("c", c)).Append(") AS v(n, r, d, b) ORDER BY v.n)");
-        sql.Append(" SELECT COALESCE((SELECT version FROM u), players_stale_copy(@id));");
-        return (commit ? sql.Append(" COMMIT;") : sql).ToString();
+        return sql.Append(" SELECT version FROM u;").ToString();
     });
 
     public static readonly string InsertSql =

@@ -143,9 +143,6 @@ public sealed class PlayerOwners : IDisposable
     /// The transaction on <paramref name="conn"/> is over. One that did not commit may have changed its player's copy
     /// in memory, or read it at a version the row has left: the copy goes, and the next request reads the row.
     /// </summary>
-    /// <summary>Whether the transaction on <paramref name="conn"/> was committed by its player's last save.</summary>
-    internal static bool CommittedBySave(DbConnection conn) => ScopeOf(conn)?.CommittedBySave == true;
-
     internal static void Leave(DbConnection conn, bool committed)
     {
         if (!Scopes.TryGetValue(conn, out var scope)) return;
@@ -156,12 +153,6 @@ public sealed class PlayerOwners : IDisposable
     internal sealed class Scope(PlayerOwners owners, long player, bool owned)
     {
         public long Player { get; } = player;
-
-        /// <summary>
-        /// The transaction was committed by the player's last save, in the same round trip: the writer must not
-        /// commit it again.
-        /// </summary>
-        public bool CommittedBySave { get; set; }
 
         /// <summary>The copy this transaction reads and writes, once it has loaded its player.</summary>
         public Copy? Loaded { get; private set; }

@@ -72,17 +72,12 @@ public static class PlayerRepository
         return p.Id;
     }
 
-    /// <summary>
-    /// Stores the player and, in the same transaction, the gold and cash changes the request made. A request whose
-    /// last write this is says so with <paramref name="last"/>: a kept copy's write then commits in the same round
-    /// trip, and the writer leaves the transaction be (see <see cref="PlayerOwners.CommittedBySave"/>).
-    /// </summary>
-    public static void Save(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs, bool last = false)
+    /// <summary>Stores the player and, in the same transaction, the gold and cash changes the request made.</summary>
+    public static void Save(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
-        if (PlayerOwners.ScopeOf(conn) is { Loaded: { } copy } scope && ReferenceEquals(copy.Player, p))
+        if (PlayerOwners.ScopeOf(conn)?.Loaded is { } copy && ReferenceEquals(copy.Player, p))
         {
-            SaveOwned(conn, tx, p, copy, nowMs, last);
-            if (last) scope.CommittedBySave = true;
+            SaveOwned((Npgsql.NpgsqlConnection)conn, (Npgsql.NpgsqlTransaction)tx, p, copy, nowMs);
             return;
         }
         var cache = PlayerCache.Of(conn);
@@ -129,12 +124,11 @@ public static class PlayerRepository
     }
 
     /// <summary>
-    /// Writes back a kept copy over the version it was read at, with the request's ledger rows, in one statement
-    /// (and its commit behind it, when asked): the rows are added only if the player's row was still at that
-    /// version. A row that moved on meanwhile was written by someone else: the copy is stale, nothing of the
-    /// request stands, and it starts again.
+    /// Writes back a kept copy over the version it was read at, with the request's ledger rows, in one statement:
+    /// the rows are added only if the player's row was still at that version. A row that moved on meanwhile was
+    /// written by someone else: the copy is stale and the request starts again.
     /// </summary>
-    private static void SaveOwned(DbConnection conn, DbTransaction tx, PlayerState p, PlayerOwners.Copy copy, long nowMs, bool commit)
+    private static void SaveOwned(DbConnection conn, DbTransaction tx, PlayerState p, PlayerOwners.Copy copy, long nowMs)
     {
         var columns = PlayerColumns.All;
         var values = new object[columns.Length];
@@ -147,7 +141,7 @@ public static class PlayerRepository
         var gold = p.GoldChanges;
         var cash = p.CashChanges;
         long version;
-        using (var lease = Statements.Get(conn, tx, PlayerColumns.GuardedSaveSql(mask, gold.Count, cash.Count, commit)))
+        using (var lease = Statements.Get(conn, tx, PlayerColumns.GuardedSaveSql(mask, gold.Count, cash.Count)))
         {
             var cmd = lease.Command;
             for (int i = 0; i < columns.Length; i++)
@@ -167,17 +161,7 @@ public static class PlayerRepository
                 cmd.Parameters.AddWithValue("@cd" + k, cash[k].DeltaMicros);
                 cmd.Parameters.AddWithValue("@cb" + k, cash[k].BalanceMicros);
             }
-            try
-            {
-                // Awaited, not run synchronously: Npgsql sends a statement with its commit behind it from a task of
-                // its own, and with every pool thread blocked in a synchronous read that task never ran and the
-                // requests stood still (seen under the 50-player load).
-                version = Convert.ToInt64(cmd.ExecuteScalarAsync().GetAwaiter().GetResult());
-            }
-            catch (Npgsql.PostgresException e) when (e.SqlState == PlayerColumns.StaleCopyState)
-            {
-                throw new StaleCopyException(p.Id);
-            }
+            version = cmd.ExecuteScalar() is long v ? v : throw new StaleCopyException(p.Id);
         }
         copy.Version = version;
         for (int i = 0; i < columns.Length; i++)

@@ -45,7 +45,7 @@ public sealed class PooledWriter(Database database) : Writer
                 conn = database.Open();
                 using var tx = Database.BeginWrite(conn);
                 var result = work(conn, tx);
-                if (!PlayerOwners.CommittedBySave(conn)) tx.Commit();
+                tx.Commit();
                 committed = true;
                 return Task.FromResult(result);
             }

@@ -14,7 +14,7 @@ public static class SchemaRollback
         using var tx = conn.BeginTransaction();
         // PostgreSQL's count of row versions is a trigger as well as a column; SQLite has only the column.
         if (dialect.IsPostgres)
-            Pawtrek.Server.Storage.Database.Execute(conn, "DROP TRIGGER players_version ON players; DROP FUNCTION players_next_version(); DROP FUNCTION players_stale_copy(BIGINT);", tx);
+            Pawtrek.Server.Storage.Database.Execute(conn, "DROP TRIGGER players_version ON players; DROP FUNCTION players_next_version();", tx);
         Pawtrek.Server.Storage.Database.Execute(conn, dialect.Schema(undo), tx);
         dialect.SetSchemaVersion(conn, tx, version);
         tx.Commit();
