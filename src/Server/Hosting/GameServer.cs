@@ -41,7 +41,8 @@ public static class GameServer
         else builder.Logging.AddJsonConsole(o => o.IncludeScopes = false);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var limits = options.Limits;
-        var connectionCap = new Limits.ConnectionCap(limits.MaxConnectionsPerAddress);
+        var fronts = new Limits.TrustedFronts(Limits.TrustedFronts.Split(options.TrustedFronts));
+        var connectionCap = new Limits.ConnectionCap(limits.MaxConnectionsPerAddress, fronts);
         var endpoint = options.ListenSocket?.LocalEndPoint as System.Net.IPEndPoint ?? new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, options.Port);
         if (options.ListenSocket is { } held)
             builder.Services.Configure<Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets.SocketTransportOptions>(t =>
@@ -73,14 +74,16 @@ public static class GameServer
         var rules = new GameRules(tables);
         var database = Database.For(options);
         database.Initialize();
+        string instanceId = string.IsNullOrWhiteSpace(options.InstanceId)
+            ? $"{Environment.MachineName}:{Environment.ProcessId}:{Guid.NewGuid():N}"
+            : options.InstanceId;
         var server = new ServerContext
         {
             Options = options,
             Database = database,
             Writer = Writer.For(database),
-            InstanceId = string.IsNullOrWhiteSpace(options.InstanceId)
-                ? $"{Environment.MachineName}:{Environment.ProcessId}:{Guid.NewGuid():N}"
-                : options.InstanceId,
+            InstanceId = instanceId,
+            Owners = database.Shared ? new PlayerOwners(database, instanceId, options.Clock) : null,
             Rules = rules,
             Production = new Production(rules),
             Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.ResolvedKeysDir), options.Clock),
@@ -91,8 +94,11 @@ public static class GameServer
         var package = DataPackage.TryLoad(options.ResolvedPackageDir, log);
         byte[]? config = null;
 
-        var fronts = new Limits.TrustedFronts(Limits.TrustedFronts.Split(options.TrustedFronts));
-        if (fronts.Any) app.Use(fronts.Apply);
+        if (fronts.Any)
+        {
+            app.Use(fronts.Apply);
+            app.Use(connectionCap.CountForwarded);
+        }
         app.Use(PathNormalizer.Apply);
         // Routing must see the collapsed path, so it runs after the normalizer.
         app.UseRouting();
