@@ -13,6 +13,8 @@
 #
 # With BASE_APP, another build of the App (built by its own checkout) takes its turn in every pair too,
 # with the script of the answer applied, on a copy of the same installation: before and after in one run.
+# With BASE_SAVED=1 as well, that build shows the saved board too and runs both scripts as this one does.
+#   BASE_APP=... BASE_SAVED=1 bench/Startup/run.sh ...
 # The window needs a display: without DISPLAY, Xvfb is started for the run. Release builds.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -49,6 +51,7 @@ printf 'wait-active %s 30s\n' "$main" >"$work/base.txt"
 # The first start signs in and leaves the token, the save and the art cache behind, as a player's first day does.
 dotnet "$app" --headless --test-sign-in --lang en --data-dir "$data" --script "$work/sign-in.txt" >/dev/null 2>&1
 base_app=${BASE_APP:-}
+base_saved=${BASE_SAVED:-}
 if [ -n "$base_app" ]; then cp -r "$data" "$work/base-data"; fi
 
 ms() { local t0 t1; t0=$(date +%s%N); "$@" >"$work/out" 2>&1 || { echo "failed: $*" >&2; exit 1; }; t1=$(date +%s%N); echo $(((t1 - t0) / 1000000)); }
@@ -61,7 +64,8 @@ ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.4f\n", a / b }'; }
 
 for mode in $modes; do
   if [ "$mode" = headless ]; then app_args=(--headless); bare_env=(env SDL_VIDEODRIVER=offscreen); else app_args=(); bare_env=(env); fi
-  for f in saved answered base bare r_saved r_answered r_base in_saved in_answered in_bare r_in_saved r_in_answered in_base r_in_base; do : >"$work/$f"; done
+  for f in saved answered base bare r_saved r_answered r_base in_saved in_answered in_bare r_in_saved r_in_answered in_base r_in_base \
+    base_s r_base_s in_base_s r_in_base_s; do : >"$work/$f"; done
   # One round first, not counted: the files and the runtime come into the page cache.
   ms dotnet "$app" "${app_args[@]}" --lang en --data-dir "$data" --script "$work/answered.txt" >/dev/null
   if [ -n "$base_app" ]; then ms dotnet "$base_app" "${app_args[@]}" --lang en --data-dir "$work/base-data" --script "$work/base.txt" >/dev/null; fi
@@ -71,7 +75,11 @@ for mode in $modes; do
     is=$(seen "the board from the save is drawn" "$data/logs/pawtrek.log")
     a=$(ms dotnet "$app" "${app_args[@]}" --lang en --data-dir "$data" --script "$work/answered.txt")
     ia=$(seen "the main scene is drawn" "$data/logs/pawtrek.log")
-    if [ -n "$base_app" ]; then o=$(ms dotnet "$base_app" "${app_args[@]}" --lang en --data-dir "$work/base-data" --script "$work/base.txt"); fi
+    if [ -n "$base_app" ] && [ -n "$base_saved" ]; then
+      os=$(ms dotnet "$base_app" "${app_args[@]}" --lang en --data-dir "$work/base-data" --script "$work/saved.txt")
+      ios=$(seen "the board from the save is drawn" "$work/base-data/logs/pawtrek.log")
+      o=$(ms dotnet "$base_app" "${app_args[@]}" --lang en --data-dir "$work/base-data" --script "$work/answered.txt")
+    elif [ -n "$base_app" ]; then o=$(ms dotnet "$base_app" "${app_args[@]}" --lang en --data-dir "$work/base-data" --script "$work/base.txt"); fi
     b=$(ms "${bare_env[@]}" dotnet "$bare")
     ib=$(seen "first frame presented" "$work/out")
     echo "$is" >>"$work/in_saved"; echo "$ia" >>"$work/in_answered"; echo "$ib" >>"$work/in_bare"
@@ -82,22 +90,30 @@ for mode in $modes; do
       echo "$o" >>"$work/base"; ratio "$o" "$b" >>"$work/r_base"
       io=$(seen "the main scene is drawn" "$work/base-data/logs/pawtrek.log"); echo "$io" >>"$work/in_base"; ratio "$io" "$ib" >>"$work/r_in_base"
     fi
+    if [ -n "$base_app" ] && [ -n "$base_saved" ]; then
+      echo "$os" >>"$work/base_s"; ratio "$os" "$b" >>"$work/r_base_s"
+      echo "$ios" >>"$work/in_base_s"; ratio "$ios" "$ib" >>"$work/r_in_base_s"
+    fi
   done
   echo "$mode, $pairs pairs, launch to exit in ms:"
   echo "  game to the saved board      $(stats <"$work/saved")"
   echo "  game to the answer applied   $(stats <"$work/answered")"
+  if [ -n "$base_saved" ]; then echo "  base build, saved board      $(stats <"$work/base_s")"; fi
   if [ -n "$base_app" ]; then echo "  base build to main scene     $(stats <"$work/base")"; fi
   echo "  bare window                  $(stats <"$work/bare")"
   echo "  ratio, saved board (per pair)     $(ratios <"$work/r_saved")"
   echo "  ratio, answer applied (per pair)  $(ratios <"$work/r_answered")"
+  if [ -n "$base_saved" ]; then echo "  ratio, base saved board (per pair) $(ratios <"$work/r_base_s")"; fi
   if [ -n "$base_app" ]; then echo "  ratio, base build (per pair)      $(ratios <"$work/r_base")"; fi
   echo "  process start to the frame, as each program logs it (no shutdown):"
   echo "    saved board drawn          $(stats <"$work/in_saved")"
   echo "    answer applied, drawn      $(stats <"$work/in_answered")"
+  if [ -n "$base_saved" ]; then echo "    base build, saved board    $(stats <"$work/in_base_s")"; fi
   if [ -n "$base_app" ]; then echo "    base build, main scene     $(stats <"$work/in_base")"; fi
   echo "    bare window presented      $(stats <"$work/in_bare")"
   echo "    ratio, saved board (per pair)     $(ratios <"$work/r_in_saved")"
   echo "    ratio, answer applied (per pair)  $(ratios <"$work/r_in_answered")"
+  if [ -n "$base_saved" ]; then echo "    ratio, base saved board (per pair) $(ratios <"$work/r_in_base_s")"; fi
   if [ -n "$base_app" ]; then echo "    ratio, base build (per pair)      $(ratios <"$work/r_in_base")"; fi
 done
 

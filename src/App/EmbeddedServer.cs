@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Pawtrek.Engine;
 using Pawtrek.Server;
 
@@ -6,7 +8,45 @@ namespace Pawtrek.App;
 /// <summary>The reference game server, run inside the game's process on a free loopback port.</summary>
 public static class EmbeddedServer
 {
-    public static RunningServer Start(string dataDir, bool warmUp = false)
+    /// <summary>
+    /// Starts the server on a worker thread and returns its address at once: the port is bound and
+    /// listening here, before the server is up, so the game can be installed and send its first requests
+    /// while the server starts; they wait in the socket's backlog. The address is known only once the
+    /// port is held, so no other program can take it between the choice and the server's start.
+    /// </summary>
+    public static (Uri Url, Task<RunningServer> Running) Begin(string dataDir, bool warmUp = false)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        Uri url;
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(Backlog);
+            url = new Uri($"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}/");
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        var running = Task.Run(() =>
+        {
+            try { return Start(dataDir, warmUp, socket); }
+            catch
+            {
+                // A start that failed before the server took the socket would leave the port open,
+                // and the game's requests waiting in it until their time-out.
+                socket.Dispose();
+                throw;
+            }
+        });
+        return (url, running);
+    }
+
+    /// <summary>As many connections as the server's own default may wait before it accepts.</summary>
+    private const int Backlog = 512;
+
+    public static RunningServer Start(string dataDir, bool warmUp = false, Socket? listening = null)
     {
         var dataRoot = Path.Combine(AppContext.BaseDirectory, "data");
         var options = new ServerOptions
@@ -21,6 +61,7 @@ public static class EmbeddedServer
             LoggerProvider = new ServerLogBridge(),
             // A newcomer on the built-in server finds a leaderboard, messages and friends that are not empty.
             SimulatedCommunity = true,
+            ListenSocket = listening,
         };
         var server = GameServer.StartAsync(options).GetAwaiter().GetResult();
         Log.Info($"Built-in game server at {server.BaseUrl}");
@@ -29,9 +70,23 @@ public static class EmbeddedServer
     }
 
     /// <summary>
+    /// Stops the server gracefully, then closes the database connections its pool still holds open: left
+    /// to the runtime, they close at the process's exit, after the window, with SQLite's checkpoint of the
+    /// write-ahead log and its flushes on the way out. Here that runs beside the host's teardown. Every
+    /// change was committed before its answer; the checkpoint only folds the log into the file.
+    /// </summary>
+    public static async Task StopAsync(RunningServer server)
+    {
+        await server.StopAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    /// <summary>
     /// Asks the server once for its configuration, the game's own first request, on a worker thread:
     /// the first request builds the server's route table and that route's handler (about a hundred
     /// milliseconds), which the game's first request would otherwise wait for while the player looks on.
+    /// Now that the game is installed before the server is up, its own request is often in the backlog
+    /// first; then this one shares that wait and costs nothing.
     /// </summary>
     private static async Task WarmUp(Uri baseUrl)
     {

@@ -13,7 +13,8 @@ public sealed class FileLog : IDisposable
         Directory.CreateDirectory(folder);
         Path = System.IO.Path.Combine(folder, "pawtrek.log");
         // Keep one earlier run for comparison; older ones are not worth the disk.
-        if (File.Exists(Path)) File.Copy(Path, Path + ".1", overwrite: true);
+        // Renamed rather than copied: the copy cost every start a few milliseconds before the window.
+        if (File.Exists(Path)) File.Move(Path, Path + ".1", overwrite: true);
         _writer = new StreamWriter(Path, append: false) { AutoFlush = true };
         Log.MessageReceived += OnMessage;
     }

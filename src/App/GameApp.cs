@@ -49,29 +49,21 @@ public static class GameApp
             return set;
         });
         var art = new ArtHandoff(Task.Run(() => BuildAtlas(dataDir)));
-        var early = Prepainted.Start(Prepainted.FirstCityLandscape());
-        Task<RunningServer>? serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Start(dataDir, warmUp: true)) : null;
+        var early = Prepainted.Start(Prepainted.FirstCityLandscape);
+        // Binding the port is quick, but the first socket of the process costs the thread that makes it
+        // some twenty milliseconds of loading; the window need not wait for that.
+        var serverStart = options.ServerUrl == null ? Task.Run(() => EmbeddedServer.Begin(dataDir, warmUp: true)) : null;
+        var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock, early);
         try
         {
-            var startup = new StartupParts(dataDir, options, fonts, art, serverStart, clock, early);
             Log.Info($"Start-up took {clock.ElapsedMilliseconds} ms before the host");
             return options.Headless ? HeadlessRun.Run(options, startup, script) : WindowRun.Run(options, startup, script);
         }
         finally
         {
-            RunningServer? server = null;
-            try { server = serverStart?.GetAwaiter().GetResult(); }
-            catch (Exception) { /* reported where it was waited for */ }
-            if (server != null)
-            {
-                var stopping = Stopwatch.StartNew();
-                try
-                {
-                    server.StopAsync().Wait(TimeSpan.FromSeconds(5));
-                    Log.Info($"Built-in server stopped in {stopping.ElapsedMilliseconds} ms");
-                }
-                catch (Exception e) { Log.Exception(e, "Stopping the built-in server"); }
-            }
+            // The runs begin the stop as soon as their game loop ends; this waits for it (or begins it, after a
+            // run that ended early), so the log is closed only after the server's last word.
+            startup.StopServer().Wait();
             fileLog?.Dispose();
         }
     }
@@ -94,15 +86,18 @@ public static class GameApp
 
     /// <summary>
     /// As <see cref="Prepare(World, GameStartupInfo, ArtAtlas)"/> with the pieces still coming in: the
-    /// pictures go to the GPU first, while the built-in server may still be starting. False when the
-    /// server did not start (the reason is on the console).
+    /// pictures go to the GPU first, and the game is installed against the built-in server's address
+    /// while the server may still be starting. False when the server is already known to have failed;
+    /// <paramref name="serverFailed"/> runs on the world's thread when it fails later (the reason is on
+    /// the console either way).
     /// </summary>
-    internal static bool Prepare(World world, StartupParts startup)
+    internal static bool Prepare(World world, StartupParts startup, Action serverFailed)
     {
         SetEnvironment(world, startup.DataDir, startup.Language);
         SpriteLoader.Load(startup.TakeArt(), world, startup.Early);
         if (startup.Info() is not { } info) return false;
         Install(world, info);
+        startup.WatchServer(world, serverFailed);
         return true;
     }
 
@@ -130,12 +125,13 @@ public static class GameApp
     /// aggressive collection, once the main scene is up (or after a while on the login scene),
     /// returns it. Later garbage is small and the ordinary collector handles it.
     /// </summary>
-    internal static void CompactAfterStartup(World world)
+    /// <param name="boardDrawn">Runs once the first main scene (the saved board or the answer) has been drawn, or the wait for it ended.</param>
+    internal static void CompactAfterStartup(World world, Action? boardDrawn = null)
     {
-        world.Routines.Start(null, CompactWhenSettled(world));
+        world.Routines.Start(null, CompactWhenSettled(world, boardDrawn ?? (() => { })));
     }
 
-    private static System.Collections.IEnumerator CompactWhenSettled(World world)
+    private static System.Collections.IEnumerator CompactWhenSettled(World world, Action boardDrawn)
     {
         float waited = 0;
         bool savedBoardSeen = false;
@@ -146,6 +142,7 @@ public static class GameApp
                 savedBoardSeen = true;
                 yield return WaitForEndOfFrame.Instance;
                 Log.Info($"Start-up: the board from the save is drawn {SinceProcessStart():F0} ms after the process started");
+                boardDrawn();
                 continue;
             }
             yield return null;
@@ -158,6 +155,7 @@ public static class GameApp
             yield return WaitForEndOfFrame.Instance;
             Log.Info($"Start-up: the main scene is drawn {SinceProcessStart():F0} ms after the process started" + (savedBoardSeen ? " (the server's answer applied)" : ""));
         }
+        boardDrawn();
         // The main scene's first seconds still build and fetch; let them finish first.
         yield return new WaitForSecondsRealtime(3f);
         var sw = Stopwatch.StartNew();

@@ -15,6 +15,9 @@ public static class HeadlessRun
 {
     private const float FrameSeconds = 1f / 60f;
 
+    /// <summary>How long start-up frames may go unpaced at most: a start that stays on the login scene (no stored token) is paced after that.</summary>
+    private const double UnpacedStartSeconds = 1.0;
+
     public static int Run(AppOptions options, StartupParts startup, List<ScriptStep>? script)
     {
         OffscreenRenderer? renderer = null;
@@ -37,10 +40,14 @@ public static class HeadlessRun
         using (var host = new HeadlessHost(renderer?.Graphics, startup.DataDir))
         {
             if (renderer != null) host.World.Fonts = renderer.Graphics;
-            if (!GameApp.Prepare(host.World, startup)) return 1;
-            GameApp.CompactAfterStartup(host.World);
-
             int? exitCode = null;
+            if (!GameApp.Prepare(host.World, startup, () => exitCode = 1)) return 1;
+            // Until the first board is drawn, frames follow one another unpaced: a start-up frame that has
+            // little to do (a scene just loaded, the next one's build not begun) would otherwise sleep out
+            // the rest of its sixtieth of a second while the player waits. Time still moves by the clock.
+            bool boardDrawn = false;
+            GameApp.CompactAfterStartup(host.World, () => boardDrawn = true);
+
             using var cancel = new CancellationTokenSource();
             ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cancel.Cancel(); };
             Console.CancelKeyPress += onCancel;
@@ -63,10 +70,12 @@ public static class HeadlessRun
                         exitCode = error == null ? 0 : 1;
                     }
                     double spare = FrameSeconds - (clock.Elapsed.TotalSeconds - now);
-                    if (spare > 0.001) Thread.Sleep(TimeSpan.FromSeconds(spare));
+                    bool paced = boardDrawn || now >= UnpacedStartSeconds;
+                    if (paced && spare > 0.001) Thread.Sleep(TimeSpan.FromSeconds(spare));
                 }
             }
             finally { Console.CancelKeyPress -= onCancel; }
+            startup.StopServer();
             host.Quit();
             return exitCode ?? 0;
         }

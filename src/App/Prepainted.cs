@@ -13,12 +13,20 @@ namespace Pawtrek.App;
 public sealed class Prepainted
 {
     private readonly ConcurrentDictionary<string, Task<byte[]>> _painting = new(StringComparer.Ordinal);
+    private Task _listed = Task.CompletedTask;
 
-    public static Prepainted Start(IEnumerable<string> names)
+    /// <summary>
+    /// Begins the painting; the names themselves are worked out on a worker thread too (listing the
+    /// pictures costs the caller about ten milliseconds the first time), so this returns at once.
+    /// </summary>
+    public static Prepainted Start(Func<IEnumerable<string>> names)
     {
         var early = new Prepainted();
-        foreach (var name in names)
-            early._painting[name] = Task.Run(() => OnDemandArt.Paint(name).Rgba);
+        early._listed = Task.Run(() =>
+        {
+            foreach (var name in names())
+                early._painting[name] = Task.Run(() => OnDemandArt.Paint(name).Rgba);
+        });
         return early;
     }
 
@@ -32,8 +40,13 @@ public sealed class Prepainted
     /// <summary>The pixels painted ahead for the picture (waiting for them if still painting), or null.</summary>
     public byte[]? Take(string name)
     {
-        if (!_painting.TryRemove(name, out var task)) return null;
-        try { return task.GetAwaiter().GetResult(); }
+        try
+        {
+            // A picture asked for before the list was made would otherwise be painted twice, once here.
+            _listed.GetAwaiter().GetResult();
+            if (!_painting.TryRemove(name, out var task)) return null;
+            return task.GetAwaiter().GetResult();
+        }
         catch (Exception e)
         {
             Log.Exception(e, "Painting " + name + " ahead");

@@ -43,7 +43,7 @@ public static class WindowRun
                 startup.Reached("the GL device and the drawing backend");
                 h.World.Environment.Clipboard = h.Clipboard;
                 h.World.Environment.UrlHandler = SystemBrowser.Open;
-                if (!GameApp.Prepare(h.World, startup))
+                if (!GameApp.Prepare(h.World, startup, () => { exitCode = 1; h.Exit(); }))
                 {
                     exitCode = 1;
                     h.Exit();
@@ -60,6 +60,7 @@ public static class WindowRun
             // Closing the SDL display can wait for ever on a thread of the software GL driver; the
             // window is gone by now, so a process still here after the deadline is ended.
             ExitWatchdog.Arm(ExitDeadline, () => exitCode);
+            startup.StopServer();
             host.Dispose();
         }
         return exitCode;

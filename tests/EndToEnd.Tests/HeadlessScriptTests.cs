@@ -55,17 +55,26 @@ public class HeadlessScriptTests
         Assert.Contains("LoginTips", r.Output);
     }
 
-    [Fact]
-    public void A_built_in_server_that_cannot_start_ends_the_run_with_code_1_and_says_why()
+    [Theory]
+    // Found at once: the game is not installed against a server that is known to be gone.
+    [InlineData("a file where its folder goes", true)]
+    // Found once the server has read its database, which may be after the game was installed against its address.
+    [InlineData("a database that is not one", false)]
+    public void A_built_in_server_that_cannot_start_ends_the_run_with_code_1_and_says_why(string fault, bool beforeAnyScene)
     {
-        // The server starts beside the device and the art; its failure must still end the run, not leave a game without a server.
         var data = Path.Combine(AppProcess.TempDir(), "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "server"), "a file where the server's folder goes");
+        if (beforeAnyScene) File.WriteAllText(Path.Combine(data, "server"), "a file where the server's folder goes");
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(data, "server"));
+            File.WriteAllBytes(Path.Combine(data, "server", "pawtrek.db"), Enumerable.Repeat((byte)0x5a, 8192).ToArray());
+        }
+        // Ten seconds of frames: a run that plays on without its server ends with 0 when they are over.
         var r = AppProcess.Run(Timeout, "--headless", "--data-dir", data, "--script", WriteScript(data, "frames 600\n"));
-        Assert.True(r.ExitCode == 1, r.Output);
+        Assert.True(r.ExitCode == 1, $"{fault}: {r.Output}");
         Assert.Contains("the built-in game server did not start", r.Output);
-        Assert.DoesNotContain("Scene loaded", r.Output);
+        if (beforeAnyScene) Assert.DoesNotContain("Scene loaded", r.Output);
     }
 
     private static string WriteScript(string dir, string text)

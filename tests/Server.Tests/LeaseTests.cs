@@ -4,7 +4,10 @@ using Pawtrek.Tests.Support.Engines;
 
 namespace Pawtrek.Tests;
 
-/// <summary>The lease row that lets one server of several run the scheduled work, on the tables a server made.</summary>
+/// <summary>
+/// The lease rows that let one server of several run the scheduled work, or own a player, on the tables a server
+/// made: both kinds follow the same steps.
+/// </summary>
 public sealed class LeaseTests
 {
     [EngineFact]
@@ -22,10 +25,16 @@ public sealed class LeaseTests
             ("a", 1800, false),
             ("b", 2000, true),
         ];
+        (string Kind, Func<System.Data.Common.DbTransaction, string, long, bool> Take)[] kinds =
+        [
+            ("work", (tx, who, at) => Leases.TryTake(db, tx, "work", who, at, forMs: 1000)),
+            ("player", (tx, who, at) => PlayerOwners.TryTake(db, tx, 7, who, at, forMs: 1000)),
+        ];
+        foreach (var (kind, take) in kinds)
         foreach (var (who, at, takes) in steps)
         {
             using var tx = db.BeginTransaction();
-            Assert.True(takes == Leases.TryTake(db, tx, "work", who, at, forMs: 1000), $"{who} at {at}");
+            Assert.True(takes == take(tx, who, at), $"{kind}: {who} at {at}");
             tx.Commit();
         }
     }

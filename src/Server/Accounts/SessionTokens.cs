@@ -59,6 +59,27 @@ public static class SessionTokens
         return cmd.ExecuteScalar() is long id ? id : null;
     }
 
+    /// <summary>
+    /// The player a live token belongs to, or null, and in the same statement the sum of the shares waiting for
+    /// <paramref name="playerId"/>: the one read every request makes anyway, so checking the session costs no
+    /// round trip of its own.
+    /// </summary>
+    public static (long? Player, double WaitingShares) ResolveWithWaitingShares(DbConnection conn, DbTransaction tx, string token, long playerId, long nowMs)
+    {
+        if (token.Length is 0 or > 256) return (null, 0);
+        using var lease = Storage.Statements.Get(conn, tx, """
+            SELECT (SELECT player_id FROM sessions WHERE token_hash = @h AND expires_ms >= @now),
+                   (SELECT COALESCE(SUM(amount), 0) FROM friend_earnings WHERE player_id = @p AND collected = 0);
+            """);
+        var cmd = lease.Command;
+        cmd.Parameters.AddWithValue("@h", Hash(token));
+        cmd.Parameters.AddWithValue("@now", nowMs);
+        cmd.Parameters.AddWithValue("@p", playerId);
+        using var reader = cmd.ExecuteReader();
+        reader.Read();
+        return (reader.IsDBNull(0) ? null : reader.GetInt64(0), reader.GetDouble(1));
+    }
+
     public static void Revoke(DbConnection conn, DbTransaction tx, string token)
     {
         using var cmd = conn.CreateCommand();

@@ -41,10 +41,18 @@ public static class GameServer
         else builder.Logging.AddJsonConsole(o => o.IncludeScopes = false);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var limits = options.Limits;
-        var connectionCap = new Limits.ConnectionCap(limits.MaxConnectionsPerAddress);
+        var fronts = new Limits.TrustedFronts(Limits.TrustedFronts.Split(options.TrustedFronts));
+        var connectionCap = new Limits.ConnectionCap(limits.MaxConnectionsPerAddress, fronts);
+        var endpoint = options.ListenSocket?.LocalEndPoint as System.Net.IPEndPoint ?? new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, options.Port);
+        if (options.ListenSocket is { } held)
+            builder.Services.Configure<Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets.SocketTransportOptions>(t =>
+            {
+                var bind = t.CreateBoundListenSocket;
+                t.CreateBoundListenSocket = at => at.Equals(endpoint) ? held : bind(at);
+            });
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(System.Net.IPAddress.Loopback, options.Port, listen => listen.Use(connectionCap.Wrap));
+            k.Listen(endpoint, listen => listen.Use(connectionCap.Wrap));
             k.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
             // Without a ceiling, idle sockets use up the descriptors until accept fails in a loop.
             k.Limits.MaxConcurrentConnections = limits.ResolvedMaxConnections;
@@ -66,14 +74,16 @@ public static class GameServer
         var rules = new GameRules(tables);
         var database = Database.For(options);
         database.Initialize();
+        string instanceId = string.IsNullOrWhiteSpace(options.InstanceId)
+            ? $"{Environment.MachineName}:{Environment.ProcessId}:{Guid.NewGuid():N}"
+            : options.InstanceId;
         var server = new ServerContext
         {
             Options = options,
             Database = database,
             Writer = Writer.For(database),
-            InstanceId = string.IsNullOrWhiteSpace(options.InstanceId)
-                ? $"{Environment.MachineName}:{Environment.ProcessId}:{Guid.NewGuid():N}"
-                : options.InstanceId,
+            InstanceId = instanceId,
+            Owners = database.Shared ? new PlayerOwners(database, instanceId, options.Clock) : null,
             Rules = rules,
             Production = new Production(rules),
             Identities = new IdentityTokens(ServerSecret.LoadOrCreate(options.ResolvedKeysDir), options.Clock),
@@ -84,8 +94,11 @@ public static class GameServer
         var package = DataPackage.TryLoad(options.ResolvedPackageDir, log);
         byte[]? config = null;
 
-        var fronts = new Limits.TrustedFronts(Limits.TrustedFronts.Split(options.TrustedFronts));
-        if (fronts.Any) app.Use(fronts.Apply);
+        if (fronts.Any)
+        {
+            app.Use(fronts.Apply);
+            app.Use(connectionCap.CountForwarded);
+        }
         app.Use(PathNormalizer.Apply);
         // Routing must see the collapsed path, so it runs after the normalizer.
         app.UseRouting();
@@ -108,10 +121,12 @@ public static class GameServer
         Ads.AdRewardRoutes.Map(app, server, Ads.AdRewardKey.LoadOrCreate(options.ResolvedKeysDir));
         ContentRoutes.Map(app, server, () => config!, package);
 
-        await app.StartAsync(ct);
-        var payouts = new Wallet.PayoutProvider(server);
-        var payoutLoop = Task.Run(() => payouts.RunAsync(app.Lifetime.ApplicationStopping), CancellationToken.None);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        // A socket the host holds has its address already, and requests may be waiting in its backlog: what
+        // they need (the configuration, the simulated players) is made before the server accepts them.
+        if (options.ListenSocket is null) await app.StartAsync(ct);
+        var address = options.ListenSocket is null
+            ? app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First()
+            : $"http://127.0.0.1:{endpoint.Port}";
         var baseUrl = new Uri(address.Replace("[::1]", "127.0.0.1"));
         server.BaseUrl = baseUrl.GetLeftPart(UriPartial.Authority);
         try
@@ -132,6 +147,12 @@ public static class GameServer
         {
             community = new Social.SimulatedCommunity(server, Environment.TickCount);
             await community.EnsurePopulationAsync(ct);
+        }
+        if (options.ListenSocket is not null) await app.StartAsync(ct);
+        var payouts = new Wallet.PayoutProvider(server);
+        var payoutLoop = Task.Run(() => payouts.RunAsync(app.Lifetime.ApplicationStopping), CancellationToken.None);
+        if (community is not null)
+        {
             var stopping = app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
             communityRun = Task.Run(() => community.RunAsync(options.SimulatedCommunityInterval, stopping), CancellationToken.None);
         }

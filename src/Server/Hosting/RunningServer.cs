@@ -43,6 +43,7 @@ public sealed class RunningServer : IAsyncDisposable
         await _background.ConfigureAwait(false);
         await _app.DisposeAsync();
         Context.Writer.Dispose();
+        Context.Owners?.Dispose();
         Context.Database.Dispose();
     }
 

@@ -29,6 +29,14 @@ public sealed class ServerOptions
     /// </summary>
     public IReadOnlyList<string> TrustedFronts { get; set; } = [];
     public int Port { get; set; } = 0;
+
+    /// <summary>
+    /// A loopback socket the host has already bound, which the server accepts on in place of binding
+    /// <see cref="Port"/>: the host knows the address before the server is up and no other program can take
+    /// the port in between. Connections made before the server accepts wait in its backlog when the host
+    /// has it listening. The server closes it when it stops; a start that fails before that leaves it to the host.
+    /// </summary>
+    public System.Net.Sockets.Socket? ListenSocket { get; set; }
     public bool Development { get; set; }
     public string? TablesDir { get; set; }
     public string? PackageDir { get; set; }

@@ -26,6 +26,9 @@ public sealed class TrustedFronts
 
     public bool Any => _fronts.Count > 0;
 
+    /// <summary>Whether <paramref name="peer"/> is one of the fronts.</summary>
+    public bool IsFront(IPAddress peer) => _fronts.Contains(Normal(peer));
+
     /// <summary>Splits "a,b" lists and repeated options alike into addresses.</summary>
     public static IEnumerable<string> Split(IEnumerable<string> values) =>
         values.SelectMany(v => v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
@@ -40,7 +43,7 @@ public sealed class TrustedFronts
     /// <summary>The caller a trusted peer vouches for; null when the peer is not trusted or names nobody readable.</summary>
     public IPAddress? ForwardedFor(IPAddress? peer, Microsoft.Extensions.Primitives.StringValues header)
     {
-        if (peer is null || !_fronts.Contains(Normal(peer)) || header.Count == 0) return null;
+        if (peer is null || !IsFront(peer) || header.Count == 0) return null;
         var last = header[header.Count - 1];
         if (string.IsNullOrEmpty(last)) return null;
         int comma = last.LastIndexOf(',');

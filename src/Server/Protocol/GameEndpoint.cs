@@ -30,23 +30,44 @@ public static class GameEndpoint
             // cannot queue behind, or in front of, that player's requests; and outside the write gate, so the
             // check costs the requests in line nothing. A session revoked while its request waits for the gate
             // belonged to the player when the request came: the request is applied as one sent a moment earlier.
-            if (!BelongsTo(server, token, userId))
+            var owners = server.Owners;
+            // Where servers share the database, a session this server saw live is checked again inside the
+            // request's transaction, in the read of the player's waiting shares, rather than on a round trip of its
+            // own here: it stands or falls with the request. A session it has not seen, like any stranger's, is
+            // checked here first.
+            bool checkInside = owners is not null && token.Length > 0 && owners.KnowsSession(token, userId);
+            if (!checkInside && !BelongsTo(server, token, userId))
             {
                 server.Log.LogWarning("refused {Route}: session does not belong to player {UserId}", route, userId);
                 throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
             }
             bool maintenance = Maintenance.IsOn(server.Options.DataDir);
             using var turn = await server.Locks.EnterAsync(userId, ctx.RequestAborted);
+            bool owned = owners?.Hold(userId) ?? false;
             var answer = await InTransaction(server, ctx.RequestAborted, (conn, tx) =>
             {
+                owners?.Enter(conn, userId, owned);
                 long now = server.NowMs;
                 var player = PlayerRepository.Load(conn, tx, userId)
                     ?? throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
+                double? waiting = null;
+                if (checkInside)
+                {
+                    var (holder, shares) = SessionTokens.ResolveWithWaitingShares(conn, tx, token, userId, now);
+                    if (holder != userId)
+                    {
+                        owners!.ForgetSession(token);
+                        server.Log.LogWarning("refused {Route}: session does not belong to player {UserId}", route, userId);
+                        throw new ProtocolException(StatusCodes.Status401Unauthorized, "session refused");
+                    }
+                    waiting = shares;
+                }
                 // During maintenance nothing is applied; the answer carries the balances so the client shows no change.
                 if (maintenance) return MaintenanceRefusal(server, player);
                 DailyCounters.Roll(player, server.Clock.GetLocalNow());
                 server.Production.Touch(player, now);
-                Social.TourGroup.Collect(conn, tx, player);
+                if (waiting is { } known) Social.TourGroup.Collect(conn, tx, player, known);
+                else Social.TourGroup.Collect(conn, tx, player);
                 double cashEarnedBefore = player.TotalMoney;
                 var answer = handler(new PlayerRequest
                 {
@@ -58,6 +79,7 @@ public static class GameEndpoint
                 PlayerRepository.Save(conn, tx, player, now);
                 return answer;
             });
+            if (owners is not null && token.Length > 0) owners.RememberSession(token, userId);
             // An answer may still read the player, whom the writer keeps and the next request changes: it is
             // written out while this request still holds the player's turn.
             return WireJson.Serialize(answer);

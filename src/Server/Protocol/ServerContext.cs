@@ -23,6 +23,12 @@ public sealed class ServerContext
     /// <summary>Every write transaction of the server goes through it.</summary>
     public required Writer Writer { get; init; }
 
+    /// <summary>
+    /// The players this server owns and keeps copies of, where several servers share the database; null where this
+    /// server is the database's only writer and keeps its players in the writer itself.
+    /// </summary>
+    public PlayerOwners? Owners { get; init; }
+
     /// <summary>This server's name among those sharing a database: the one it holds leases under.</summary>
     public required string InstanceId { get; init; }
 

@@ -49,12 +49,21 @@ public static class TourGroup
         if (kept is not null && !ReferenceEquals(kept.Player, p)) kept = null;
         if (kept is { NoSharesWaiting: true }) return;
         double waiting = Sql.Double(conn, tx, "SELECT COALESCE(SUM(amount), 0) FROM friend_earnings WHERE player_id = @p AND collected = 0;", ("@p", p.Id));
-        if (waiting > 0)
-        {
-            Sql.Execute(conn, tx, "UPDATE friend_earnings SET collected = 1 WHERE player_id = @p AND collected = 0;", ("@p", p.Id));
-            p.EarnCash(Economy.Cash.FromAmount(waiting), Economy.CashReasons.TourGroup);
-        }
+        Collect(conn, tx, p, waiting);
         if (kept is not null) kept.NoSharesWaiting = true;
+    }
+
+    /// <summary>
+    /// Pays the player its waiting shares, given what a read in this transaction found waiting. The shares are
+    /// marked and summed in one statement: one that another server's transaction adds after that read is either
+    /// paid here or left for the next request, never marked without being paid.
+    /// </summary>
+    public static void Collect(DbConnection conn, DbTransaction tx, Economy.PlayerState p, double waiting)
+    {
+        if (!(waiting > 0)) return;
+        var paid = Sql.Rows(conn, tx, "UPDATE friend_earnings SET collected = 1 WHERE player_id = @p AND collected = 0 RETURNING amount;",
+            r => r.GetDouble(0), ("@p", p.Id)).Sum();
+        if (paid > 0) p.EarnCash(Economy.Cash.FromAmount(paid), Economy.CashReasons.TourGroup);
     }
 
     public sealed record Totals(double All, double Level1, double Level2, double Today);

@@ -12,10 +12,12 @@ public static class CashLedger
 {
     public sealed record Entry(long Id, long AtMs, string Reason, long DeltaMicros, long BalanceMicros);
 
+    internal const string InsertSql = "INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros) VALUES (@player, @at, @reason, @delta, @balance);";
+
     public static void Append(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
         if (p.CashChanges.Count == 0) return;
-        using var lease = Statements.Get(conn, tx, "INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros) VALUES (@player, @at, @reason, @delta, @balance);");
+        using var lease = Statements.Get(conn, tx, InsertSql);
         var cmd = lease.Command;
         cmd.Parameters.AddWithValue("@player", p.Id);
         cmd.Parameters.AddWithValue("@at", nowMs);

@@ -12,10 +12,12 @@ public static class GoldLedger
 {
     public sealed record Entry(long Id, long AtMs, string Reason, double Delta, double Balance);
 
+    internal const string InsertSql = "INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) VALUES (@player, @at, @reason, @delta, @balance);";
+
     public static void Append(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
         if (p.GoldChanges.Count == 0) return;
-        using var lease = Statements.Get(conn, tx, "INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) VALUES (@player, @at, @reason, @delta, @balance);");
+        using var lease = Statements.Get(conn, tx, InsertSql);
         var cmd = lease.Command;
         var player = cmd.Parameters.AddWithValue("@player", p.Id);
         var at = cmd.Parameters.AddWithValue("@at", nowMs);

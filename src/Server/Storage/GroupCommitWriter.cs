@@ -156,7 +156,22 @@ public sealed class GroupCommitWriter : Writer
     }
 
     /// <summary>Runs the batch in one transaction; true when it committed and its answers wait for the log's flush.</summary>
+    /// <remarks>
+    /// Requests seldom fail once their session is checked, so a batch first runs without a savepoint around each
+    /// piece, which cost as much as a tenth of a request. Should a piece fail, that whole transaction is rolled
+    /// back, the players it touched are forgotten, and the batch runs again with a savepoint around every piece.
+    /// Every piece of work may run twice in this way, as on a database that breaks a deadlock by failing one side.
+    /// </remarks>
     private static bool RunBatch(DbConnection conn, PlayerCache cache, List<Item> batch, ref long seenVersion)
+    {
+        var outcome = TryBatch(conn, cache, batch, ref seenVersion, savepoints: false);
+        if (outcome == Outcome.PieceFailed) outcome = TryBatch(conn, cache, batch, ref seenVersion, savepoints: true);
+        return outcome == Outcome.Committed;
+    }
+
+    private enum Outcome { Committed, PieceFailed, NotCommitted }
+
+    private static Outcome TryBatch(DbConnection conn, PlayerCache cache, List<Item> batch, ref long seenVersion, bool savepoints)
     {
         cache.BatchStarted();
         Exception? commitFault = null;
@@ -174,6 +189,21 @@ public sealed class GroupCommitWriter : Writer
             foreach (var item in batch)
             {
                 if (item.Cancelled) continue;
+                item.Fault = null;
+                if (!savepoints)
+                {
+                    try
+                    {
+                        item.Run(conn, tx);
+                    }
+                    catch (Exception)
+                    {
+                        tx.Rollback();
+                        cache.BatchFailed();
+                        return Outcome.PieceFailed;
+                    }
+                    continue;
+                }
                 cache.ItemStarted();
                 Run(conn, tx, "SAVEPOINT item;");
                 try
@@ -196,9 +226,9 @@ public sealed class GroupCommitWriter : Writer
             commitFault = e;
             cache.BatchFailed();
         }
-        if (commitFault is null) return true;
+        if (commitFault is null) return Outcome.Committed;
         foreach (var item in batch) item.Complete(commitFault);
-        return false;
+        return Outcome.NotCommitted;
     }
 
     private static void Run(DbConnection conn, DbTransaction tx, string sql)

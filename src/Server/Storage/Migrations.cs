@@ -5,7 +5,7 @@ namespace Pawtrek.Server.Storage;
 /// <summary>Schema steps in order, run alike on both engines; the database records how many have run.</summary>
 public static class Migrations
 {
-    private static readonly string[] Steps =
+    private static readonly Step[] Steps =
     [
         """
         CREATE TABLE players (
@@ -186,7 +186,28 @@ public static class Migrations
         "ALTER TABLE sessions ADD COLUMN issued INTEGER NOT NULL DEFAULT 0;",
         // Scheduled work runs on one of the servers sharing a database: the one holding its lease.
         Leases.Schema,
+        // Servers sharing a database each own some players, and keep those in memory; a kept copy is written back
+        // only over the row version it was read at. PostgreSQL counts the version up in every update of the row,
+        // whoever makes it, so no writer can forget to. SQLite has one writer, which learns of outside writes
+        // from the file itself, so it has no need of the count.
+        new Step(PlayerOwners.Schema + "ALTER TABLE players ADD COLUMN version INTEGER NOT NULL DEFAULT 0;", PostgresOnly: """
+            CREATE FUNCTION players_next_version() RETURNS trigger LANGUAGE plpgsql AS $$
+            BEGIN
+                NEW.version := OLD.version + 1;
+                RETURN NEW;
+            END $$;
+            CREATE TRIGGER players_version BEFORE UPDATE ON players FOR EACH ROW EXECUTE FUNCTION players_next_version();
+            """),
     ];
+
+    /// <summary>One schema step in SQLite's words, and what PostgreSQL alone runs after it.</summary>
+    private readonly record struct Step(string Both, string? PostgresOnly = null)
+    {
+        public static implicit operator Step(string both) => new(both);
+
+        public string For(SqlDialect dialect) =>
+            dialect.IsPostgres && PostgresOnly is not null ? dialect.Schema(Both) + "\n" + PostgresOnly : dialect.Schema(Both);
+    }
 
     public static int LatestVersion => Steps.Length;
 
@@ -199,7 +220,7 @@ public static class Migrations
         for (int step = version; step < Steps.Length; step++)
         {
             using var tx = conn.BeginTransaction();
-            Database.Execute(conn, dialect.Schema(Steps[step]), tx);
+            Database.Execute(conn, Steps[step].For(dialect), tx);
             dialect.SetSchemaVersion(conn, tx, step + 1);
             tx.Commit();
         }

@@ -99,6 +99,39 @@ internal static class PlayerColumns
     private static readonly string SelectPlain = SelectText + ";";
     private static readonly string SelectForUpdate = SelectText + SqlDialect.Postgres.ForUpdate + ";";
 
+    /// <summary>
+    /// The locked row of a player this server owns, with the version its kept copy will be written back over.
+    /// </summary>
+    public static readonly string SelectOwnedSql =
+        "SELECT " + string.Join(", ", All.Select(c => c.Name)) + ", version FROM players WHERE id = @id" + SqlDialect.Postgres.ForUpdate + ";";
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(ulong, int, int), string> GuardedSaves = new();
+
+    /// <summary>
+    /// One statement that writes the columns in <paramref name="mask"/> while the row is still at the version bound
+    /// as @version, adds that many gold and cash ledger rows (bound as @gr0, @gd0, @gb0 ... and @cr0 ...) only if it
+    /// did, and answers the version the row moved to: no row when another writer got there first. With no column
+    /// changed it only confirms the version. Each ledger's rows go in in the order given, so their ids keep it.
+    /// </summary>
+    public static string GuardedSaveSql(ulong mask, int goldRows, int cashRows) => GuardedSaves.GetOrAdd((mask, goldRows, cashRows), static key =>
+    {
+        var (m, g, c) = key;
+        var sql = new System.Text.StringBuilder("WITH u AS (");
+        sql.Append(m == 0
+            ? "SELECT version FROM players WHERE id = @id AND version = @version"
+            : UpdateSqlFor(m).TrimEnd(';') + " AND version = @version RETURNING version");
+        sql.Append(')');
+        static string Rows(string prefix, int n) =>
+            string.Join(", ", Enumerable.Range(0, n).Select(k => $"({k}, @{prefix}r{k}, @{prefix}d{k}, @{prefix}b{k})"));
+        if (g > 0)
+            sql.Append(", g AS (INSERT INTO gold_ledger (player_id, at_ms, reason, delta, balance) SELECT @id, @at, v.r, v.d, v.b FROM u, (VALUES ")
+                .Append(Rows("g", g)).Append(") AS v(n, r, d, b) ORDER BY v.n)");
+        if (c > 0)
+            sql.Append(", c AS (INSERT INTO cash_ledger (player_id, at_ms, reason, delta_micros, balance_micros) SELECT @id, @at, v.r, v.d, v.b FROM u, (VALUES ")
+                .Append(Rows("c", c)).Append(") AS v(n, r, d, b) ORDER BY v.n)");
+        return sql.Append(" SELECT version FROM u;").ToString();
+    });
+
     public static readonly string InsertSql =
         "INSERT INTO players (" + string.Join(", ", All.Select(c => c.Name)) + ") VALUES (" +
         string.Join(", ", All.Select(c => "@" + c.Name)) + ") RETURNING id;";

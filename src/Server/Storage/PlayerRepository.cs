@@ -16,6 +16,7 @@ public static class PlayerRepository
 
     public static PlayerState? Load(DbConnection conn, DbTransaction tx, long id)
     {
+        if (PlayerOwners.ScopeOf(conn) is { } scope && scope.Player == id) return LoadInScope(conn, tx, scope);
         var cache = PlayerCache.Of(conn);
         if (cache?.Find(id) is { } kept) return kept.Player;
         using var lease = Statements.Get(conn, tx, PlayerColumns.SelectSql(SqlDialect.Of(conn)));
@@ -32,6 +33,26 @@ public static class PlayerRepository
         }
         if (cache is not null) cache.Add(p, stored);
         else ReadRows.AddOrUpdate(p, stored);
+        return p;
+    }
+
+    private static PlayerState? LoadInScope(DbConnection conn, DbTransaction tx, PlayerOwners.Scope scope)
+    {
+        if (scope.Kept() is { } kept) return kept.Player;
+        using var lease = Statements.Get(conn, tx, PlayerColumns.SelectOwnedSql);
+        var cmd = lease.Command;
+        cmd.Parameters.AddWithValue("@id", scope.Player);
+        using var reader = cmd.ExecuteReader();
+        if (!reader.Read()) return null;
+        var p = new PlayerState { Id = scope.Player };
+        var stored = new object[PlayerColumns.All.Length];
+        for (int i = 0; i < PlayerColumns.All.Length; i++)
+        {
+            PlayerColumns.All[i].Set(p, reader, i);
+            stored[i] = PlayerColumns.Normalize(reader.GetValue(i));
+        }
+        scope.Read(p, stored, reader.GetInt64(PlayerColumns.All.Length));
+        if (scope.Loaded is null) ReadRows.AddOrUpdate(p, stored);
         return p;
     }
 
@@ -54,6 +75,11 @@ public static class PlayerRepository
     /// <summary>Stores the player and, in the same transaction, the gold and cash changes the request made.</summary>
     public static void Save(DbConnection conn, DbTransaction tx, PlayerState p, long nowMs)
     {
+        if (PlayerOwners.ScopeOf(conn)?.Loaded is { } copy && ReferenceEquals(copy.Player, p))
+        {
+            SaveOwned((Npgsql.NpgsqlConnection)conn, (Npgsql.NpgsqlTransaction)tx, p, copy, nowMs);
+            return;
+        }
         var cache = PlayerCache.Of(conn);
         var kept = cache?.Find(p.Id);
         if (kept is not null && ReferenceEquals(kept.Player, p)) SaveChanged(conn, tx, p, kept.Stored);
@@ -97,6 +123,53 @@ public static class PlayerRepository
             if (changed[i]) stored[i] = values[i];
     }
 
+    /// <summary>
+    /// Writes back a kept copy over the version it was read at, with the request's ledger rows, in one statement:
+    /// the rows are added only if the player's row was still at that version. A row that moved on meanwhile was
+    /// written by someone else: the copy is stale and the request starts again.
+    /// </summary>
+    private static void SaveOwned(DbConnection conn, DbTransaction tx, PlayerState p, PlayerOwners.Copy copy, long nowMs)
+    {
+        var columns = PlayerColumns.All;
+        var values = new object[columns.Length];
+        ulong mask = 0;
+        for (int i = 0; i < columns.Length; i++)
+        {
+            values[i] = PlayerColumns.Normalize(columns[i].Get(p));
+            if (!Equals(values[i], copy.Stored[i])) mask |= 1UL << i;
+        }
+        var gold = p.GoldChanges;
+        var cash = p.CashChanges;
+        long version;
+        using (var lease = Statements.Get(conn, tx, PlayerColumns.GuardedSaveSql(mask, gold.Count, cash.Count)))
+        {
+            var cmd = lease.Command;
+            for (int i = 0; i < columns.Length; i++)
+                if ((mask & (1UL << i)) != 0) cmd.Parameters.AddWithValue(columns[i].Parameter, values[i]);
+            cmd.Parameters.AddWithValue("@id", p.Id);
+            cmd.Parameters.AddWithValue("@version", copy.Version);
+            cmd.Parameters.AddWithValue("@at", nowMs);
+            for (int k = 0; k < gold.Count; k++)
+            {
+                cmd.Parameters.AddWithValue("@gr" + k, gold[k].Reason);
+                cmd.Parameters.AddWithValue("@gd" + k, gold[k].Delta);
+                cmd.Parameters.AddWithValue("@gb" + k, gold[k].Balance);
+            }
+            for (int k = 0; k < cash.Count; k++)
+            {
+                cmd.Parameters.AddWithValue("@cr" + k, cash[k].Reason);
+                cmd.Parameters.AddWithValue("@cd" + k, cash[k].DeltaMicros);
+                cmd.Parameters.AddWithValue("@cb" + k, cash[k].BalanceMicros);
+            }
+            version = cmd.ExecuteScalar() is long v ? v : throw new StaleCopyException(p.Id);
+        }
+        copy.Version = version;
+        for (int i = 0; i < columns.Length; i++)
+            if ((mask & (1UL << i)) != 0) copy.Stored[i] = values[i];
+        p.ForgetGoldChanges();
+        p.ForgetCashChanges();
+    }
+
     private static object[] BindAll(DbCommand cmd, PlayerState p)
     {
         var values = new object[PlayerColumns.All.Length];
@@ -108,4 +181,13 @@ public static class PlayerRepository
         }
         return values;
     }
+}
+
+/// <summary>
+/// A kept copy of a player was written back over a row someone else had changed since: nothing of the request
+/// stands, and the writer runs it again from the row.
+/// </summary>
+public sealed class StaleCopyException(long playerId) : Exception($"player {playerId} changed beside its kept copy")
+{
+    public long PlayerId { get; } = playerId;
 }

@@ -16,6 +16,10 @@ public sealed class PostgresDatabase : Database
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // Statements that run again and again are prepared once per pooled connection.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        // A connection goes back to the pool after every request; resetting its session each time cost the
+        // database a parse and a reset of every setting per request, and nothing here leaves session state behind
+        // (the one advisory lock, around migrations, is let go explicitly).
+        builder.NoResetOnClose = true;
         _source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 

@@ -38,20 +38,36 @@ public sealed class PooledWriter(Database database) : Writer
         for (int attempt = 1; ; attempt++)
         {
             ct.ThrowIfCancellationRequested();
+            DbConnection? conn = null;
+            bool committed = false;
             try
             {
-                using var conn = database.Open();
+                conn = database.Open();
                 using var tx = Database.BeginWrite(conn);
                 var result = work(conn, tx);
                 tx.Commit();
+                committed = true;
                 return Task.FromResult(result);
             }
             catch (Npgsql.PostgresException e) when (attempt < Attempts && e.SqlState is "40P01" or "40001")
             {
             }
+            // A kept copy that another server's write made stale is dropped as the transaction ends; the next
+            // attempt reads the row.
+            catch (StaleCopyException) when (attempt < Attempts)
+            {
+            }
             catch (Exception e)
             {
                 return Task.FromException<T>(e);
+            }
+            finally
+            {
+                if (conn is not null)
+                {
+                    PlayerOwners.Leave(conn, committed);
+                    conn.Dispose();
+                }
             }
         }
     }

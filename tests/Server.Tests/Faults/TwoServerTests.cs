@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Pawtrek.Server;
 using Pawtrek.Server.Storage;
 using Pawtrek.Tests.Support;
 using Pawtrek.Tests.Support.Engines;
@@ -8,7 +9,8 @@ namespace Pawtrek.Tests.Faults;
 /// <summary>
 /// Two servers on one PostgreSQL database, as a deployment runs them, each with its own data folder and the keys
 /// they share. One player's requests sent to both at once must still apply one after another: the row lock on the
-/// player is what orders them when the front sends a player to a server that is not its usual one.
+/// player, and the version a kept copy is written back over, are what order them when the front sends a player to a
+/// server that is not its owner.
 /// </summary>
 public sealed class TwoServerTests
 {
@@ -41,8 +43,8 @@ public sealed class TwoServerTests
             o.DatabaseConnection = connection;
             o.KeysDir = Path.Combine(shared, "keys");
         }
-        var a = await ServerFixture.StartAsync(development: true, configure: Shared);
-        var b = await ServerFixture.StartAsync(development: true, configure: Shared);
+        var a = await ServerFixture.StartAsync(development: true, configure: o => { Shared(o); o.InstanceId = "a"; });
+        var b = await ServerFixture.StartAsync(development: true, configure: o => { Shared(o); o.InstanceId = "b"; });
         var onA = a.Client();
         long id = (await onA.PostAsync("/login", new { deviceudid = "both" })).I("id");
         onA.UserId = id;
@@ -89,5 +91,43 @@ public sealed class TwoServerTests
         var entries = GoldLedger.Read(db, p.OnA.UserId);
         Assert.Equal(2, entries.Count(e => e.Reason == "sale"));
         Assert.Null(GoldLedger.Disagreement(entries, after.D("currentGold")));
+    }
+
+    [PostgresFact]
+    public async Task An_owner_whose_player_was_taken_over_while_it_stood_still_never_writes_over_the_newer_row()
+    {
+        TestEngine.Current = Engine.Postgres;
+        await using var p = await StartAsync();
+        // The fresh board holds two dogs; a buy names the count the client sees before it.
+        Assert.True((await p.OnA.PostAsync("/buy", new { dogLevel = 1, dogCount = 2 })).B("accord"));
+
+        // A stood still past its lease: on B's clock the row has run out, so B takes the player over and writes it.
+        p.B.Clock.Advance(PlayerOwners.Lease * 2);
+        Assert.True((await p.OnB.PostAsync("/buy", new { dogLevel = 1, dogCount = 3 })).B("accord"));
+        Assert.Equal("b", Holder(p));
+
+        // A still believes it owns the player, and its copy holds three dogs where the row holds four: a request
+        // that the stale copy would refuse, and one it would answer wrongly, must both see the row.
+        var late = await p.OnA.PostAsync("/buy", new { dogLevel = 1, dogCount = 4 });
+        Assert.True(late.B("accord"));
+        Assert.True(late.B("result"));
+        Assert.True((await p.OnB.PostAsync("/buy", new { dogLevel = 1, dogCount = 5 })).B("accord"));
+        Assert.True((await p.OnA.PostAsync("/sell", new { dogLevel = 1 })).B("result"));
+
+        var after = await p.OnB.PostAsync("/online");
+        Assert.Equal("[1,1,1,1,1]", after.S("dogList"));
+        using var db = TestDatabase.Open(p.SharedDir);
+        var entries = GoldLedger.Read(db, p.OnA.UserId);
+        Assert.Equal((4, 1), (entries.Count(e => e.Reason == "buy"), entries.Count(e => e.Reason == "sale")));
+        Assert.Null(GoldLedger.Disagreement(entries, after.D("currentGold")));
+    }
+
+    private static string? Holder(Pair p)
+    {
+        using var db = TestDatabase.Open(p.SharedDir);
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT holder FROM player_owners WHERE player_id = @id;";
+        cmd.Parameters.AddWithValue("@id", p.OnA.UserId);
+        return cmd.ExecuteScalar() as string;
     }
 }

@@ -39,6 +39,60 @@ public sealed class ForwardedAddressTests
         Assert.Equal(HttpStatusCode.OK, await SignInAsync(front, null));
     }
 
+    [EngineFact]
+    public async Task Behind_a_trusted_front_the_cap_holds_each_named_caller_to_its_open_requests_not_the_front_to_its_sockets()
+    {
+        const int cap = 3;
+        await using var server = await ServerFixture.StartAsync(configure: o =>
+        {
+            o.Limits.MaxConnectionsPerAddress = cap;
+            // Only the cap refuses here, not the sign-in limits.
+            o.Limits.SignInBurstPerAddress = 1000;
+            o.Limits.SignInsPerAddressPerMinute = 1000;
+            o.TrustedFronts = [Front];
+        });
+        var target = new IPEndPoint(IPAddress.Loopback, server.BaseUrl.Port);
+        var stalled = new List<System.Net.Sockets.Socket>();
+        using var front = From(server, Front);
+        try
+        {
+            // The front carries as many requests of one caller as the cap allows, each left waiting for its body.
+            for (int i = 0; i < cap; i++) stalled.Add(await StallThroughFrontAsync(target, "10.0.0.1"));
+
+            // On connections past the cap the front is still served, and so is everyone it names but that caller,
+            // once the server has read the waiting requests' headers.
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            HttpStatusCode full;
+            while ((full = await SignInAsync(front, "10.0.0.1")) == HttpStatusCode.OK && DateTime.UtcNow < deadline)
+                await Task.Delay(50);
+            Assert.Equal(HttpStatusCode.TooManyRequests, full);
+            Assert.Equal(HttpStatusCode.OK, await SignInAsync(front, "10.0.0.2"));
+        }
+        finally
+        {
+            foreach (var s in stalled) s.Dispose();
+        }
+
+        // Once its requests are gone, the caller is served again.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        HttpStatusCode again;
+        // The server counts a request as over when it sees its connection close; give it a moment.
+        while ((again = await SignInAsync(front, "10.0.0.1")) == HttpStatusCode.TooManyRequests && DateTime.UtcNow < until)
+            await Task.Delay(100);
+        Assert.Equal(HttpStatusCode.OK, again);
+    }
+
+    /// <summary>A request sent from the front for <paramref name="caller"/> whose body never comes, so it stays open.</summary>
+    private static async Task<System.Net.Sockets.Socket> StallThroughFrontAsync(IPEndPoint target, string caller)
+    {
+        var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Parse(Front), 0));
+        await s.ConnectAsync(target);
+        var head = $"POST /identity/signin HTTP/1.1\r\nHost: x\r\nX-Forwarded-For: {caller}\r\nContent-Type: application/json\r\nContent-Length: 100\r\n\r\n{{";
+        await s.SendAsync(System.Text.Encoding.ASCII.GetBytes(head), System.Net.Sockets.SocketFlags.None);
+        return s;
+    }
+
     [Theory]
     [InlineData("127.0.0.3", "10.0.0.1", "10.0.0.1")]
     [InlineData("::ffff:127.0.0.3", "10.0.0.1", "10.0.0.1")]

@@ -12,12 +12,17 @@ public static class SchemaRollback
     {
         var dialect = Pawtrek.Server.Storage.SqlDialect.Of(conn);
         using var tx = conn.BeginTransaction();
+        // PostgreSQL's count of row versions is a trigger as well as a column; SQLite has only the column.
+        if (dialect.IsPostgres)
+            Pawtrek.Server.Storage.Database.Execute(conn, "DROP TRIGGER players_version ON players; DROP FUNCTION players_next_version();", tx);
         Pawtrek.Server.Storage.Database.Execute(conn, dialect.Schema(undo), tx);
         dialect.SetSchemaVersion(conn, tx, version);
         tx.Commit();
     }
 
     public const string StepsAfterSeven = """
+        DROP TABLE player_owners;
+        ALTER TABLE players DROP COLUMN version;
         DROP TABLE leases;
         ALTER TABLE sessions DROP COLUMN issued;
         DROP TABLE friend_links;
