@@ -8,8 +8,8 @@ public readonly record struct OnDemandPicture(string Name, int Width, int Height
 
 /// <summary>
 /// The pictures painted when first shown instead of packed into the atlas: the cities' landscape layers
-/// (one city is seen at a time), the dogs' walk frames and plain portraits (a few levels walk or pose at
-/// once), and the pictures of the map and the plate. On the atlas pages they would keep about 80 MB of
+/// (one city is seen at a time), every picture of the dogs (a few levels stand on the board, walk or pose
+/// at once), and the pictures of the map and the plate. On the atlas pages they would keep about 90 MB of
 /// pixels in memory for the whole session.
 /// </summary>
 public static class OnDemandArt

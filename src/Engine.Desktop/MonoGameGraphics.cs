@@ -27,6 +27,8 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
     // On-demand textures drawn lately, with the frame each was last drawn in.
     private readonly Dictionary<OnDemandTexture, long> _onDemand = new(ReferenceEqualityComparer.Instance);
     private readonly List<OnDemandTexture> _unused = new();
+    // On-demand textures first drawn this frame: made empty when drawn, painted side by side when the frame ends.
+    private readonly List<(OnDemandTexture Picture, MonoGameTexture Texture)> _unpainted = new();
     private long _frame;
     /// <summary>Frames an on-demand texture stays loaded after it was last drawn (a few seconds at any frame rate the host runs).</summary>
     public const int OnDemandKeepFrames = 240;
@@ -169,6 +171,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         _inFrame = false;
         _clips.Clear();
         _runs.EndFrame();
+        PaintFirstDrawn();
         ReleaseUnusedTextures();
         // Glyphs drawn this frame are already in the font atlases, and nothing else changes a texture
         // after it is made, so equal quads on equal textures make an equal picture.
@@ -189,6 +192,52 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
         if (!SameAreas(LastChangedArea, _areas)) LastChangedArea = _areas.Select(a => new Rect(a.X, a.Y, a.Width, a.Height)).ToArray();
         _lastClear = _clear;
         _hasFinishedFrame = true;
+    }
+
+    /// <summary>
+    /// Paints the on-demand pictures this frame drew for the first time, on worker threads at once: a
+    /// board of a dozen dogs shown for the first time costs about one dog's painting, not twelve.
+    /// </summary>
+    private void PaintFirstDrawn()
+    {
+        if (_unpainted.Count == 0) return;
+        var pixels = new byte[_unpainted.Count][];
+        var opaque = new bool[_unpainted.Count];
+        var failures = new Exception?[_unpainted.Count];
+        void PaintOne(int i)
+        {
+            try
+            {
+                var rgba = _unpainted[i].Picture.Paint();
+                opaque[i] = AllOpaque(rgba);
+                PixelConversion.Premultiply(rgba);
+                pixels[i] = rgba;
+            }
+            catch (Exception e) { failures[i] = e; }
+        }
+        // One worker for each picture but the first, which this thread paints meanwhile.
+        var others = new Task[_unpainted.Count - 1];
+        for (int i = 1; i < _unpainted.Count; i++)
+        {
+            int k = i;
+            others[i - 1] = Task.Run(() => PaintOne(k));
+        }
+        PaintOne(0);
+        Task.WaitAll(others);
+        for (int i = 0; i < _unpainted.Count; i++)
+        {
+            var (picture, texture) = _unpainted[i];
+            if (failures[i] is { } failure)
+            {
+                // The frame's quads already name this texture: it stays, empty, so the frame still draws.
+                Log.Exception(failure, $"An on-demand picture of {picture.Width}x{picture.Height} could not be painted");
+                texture.Texture.SetData(new byte[picture.Width * picture.Height * 4]);
+                continue;
+            }
+            texture.Texture.SetData(pixels[i]);
+            texture.Opaque = opaque[i];
+        }
+        _unpainted.Clear();
     }
 
     private void ReleaseUnusedTextures()
@@ -284,6 +333,13 @@ public sealed class MonoGameGraphics : IGraphics, IFontMetrics, IDisposable
             case null: opaque = true; return _white;
             case OnDemandTexture d:
                 _onDemand[d] = _frame;
+                if (!d.IsLoaded)
+                {
+                    // Painted when the frame ends (see PaintFirstDrawn); until its pixels are known it is not taken as opaque.
+                    var made = new MonoGameTexture(new Texture2D(_device, d.Width, d.Height, false, SurfaceFormat.Color));
+                    d.Adopt(made);
+                    _unpainted.Add((d, made));
+                }
                 return Resolve(d.Load(this), out opaque);
             case MonoGameTexture t when t.IsDisposed: throw new ObjectDisposedException(nameof(ITexture), "A disposed texture was drawn");
             case MonoGameTexture t: opaque = t.Opaque; return t.Texture;

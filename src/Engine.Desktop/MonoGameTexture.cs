@@ -10,7 +10,7 @@ public sealed class MonoGameTexture : ITexture
 
     internal Texture2D Texture { get; }
     /// <summary>Every pixel fully opaque, so a quad of it in an opaque colour hides what lies under it.</summary>
-    internal bool Opaque { get; }
+    internal bool Opaque { get; set; }
     public int Width => Texture.Width;
     public int Height => Texture.Height;
     public bool IsDisposed => Texture.IsDisposed;

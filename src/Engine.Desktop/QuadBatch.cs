@@ -246,9 +246,12 @@ internal sealed class QuadBatch : IDisposable
         }
 
         /// <summary>
-        /// Frames of another shape (a label got longer, a gold pop appeared) mostly share their first and last
-        /// quads: a pixel that no quad between those covers, in either frame, is made of the same quads in the
-        /// same order, so only where the quads in between were and are is drawn again.
+        /// Frames of another shape (a label got longer, a gold pop appeared) are mostly the same quads in the same
+        /// order, with a few inserted, removed or changed here and there. The two lists are walked side by side;
+        /// where they part, the nearest place where they agree again is looked for, and what lies between is
+        /// drawn again, where it was and where it is. A pixel that none of those covers is made of the same
+        /// quads in the same order in both frames. A label at the top and a gold pop on the board that change
+        /// in one frame so cost their own places, not everything drawn between them.
         /// </summary>
         private void ChangedMiddle(Recording other, XnaRectangle full, List<XnaRectangle> areas)
         {
@@ -257,15 +260,52 @@ internal sealed class QuadBatch : IDisposable
             while (first < n && first < m && SameQuad(first, other, first)) first++;
             int last = 0;
             while (last < n - first && last < m - first && SameQuad(n - 1 - last, other, m - 1 - last)) last++;
-            int changed = (n - first - last) + (m - first - last);
-            // Past this many the areas would cover most of the frame anyway, and comparing them costs more than drawing.
-            if (changed > MaxChangedQuads) { areas.Add(full); return; }
-            for (int q = first; q < n - last; q++) AddQuadArea(this, q, full, areas);
-            for (int q = first; q < m - last; q++) AddQuadArea(other, q, full, areas);
+            int endMine = n - last, endTheirs = m - last;
+            int i = first, j = first, changed = 0;
+            while (i < endMine && j < endTheirs)
+            {
+                if (SameQuad(i, other, j)) { i++; j++; continue; }
+                if (!Resync(other, i, endMine, j, endTheirs, out int skipMine, out int skipTheirs)) break;
+                changed += skipMine + skipTheirs;
+                // Past this many the areas would cover most of the frame anyway, and comparing them costs more than drawing.
+                if (changed > MaxChangedQuads) { areas.Clear(); areas.Add(full); return; }
+                for (int q = i; q < i + skipMine; q++) AddQuadArea(this, q, full, areas);
+                for (int q = j; q < j + skipTheirs; q++) AddQuadArea(other, q, full, areas);
+                i += skipMine;
+                j += skipTheirs;
+            }
+            // No agreement found again: the rest of both is taken as changed.
+            if (changed + (endMine - i) + (endTheirs - j) > MaxChangedQuads) { areas.Clear(); areas.Add(full); return; }
+            for (int q = i; q < endMine; q++) AddQuadArea(this, q, full, areas);
+            for (int q = j; q < endTheirs; q++) AddQuadArea(other, q, full, areas);
             Collapse(areas);
         }
 
         private const int MaxChangedQuads = 512;
+        // How far past a difference agreement is looked for, in quads of either frame: a label of a few dozen glyphs.
+        private const int ResyncWindow = 48;
+
+        /// <summary>
+        /// The fewest quads to skip, <paramref name="skipMine"/> of this frame and <paramref name="skipTheirs"/> of
+        /// <paramref name="other"/>, after which both agree again: two quads in a row, so that one stray equal quad
+        /// does not end the difference early (which would cost a larger area, never a wrong picture).
+        /// </summary>
+        private bool Resync(Recording other, int i, int endMine, int j, int endTheirs, out int skipMine, out int skipTheirs)
+        {
+            for (int total = 1; total <= 2 * ResyncWindow; total++)
+                for (int a = Math.Max(0, total - ResyncWindow); a <= Math.Min(total, ResyncWindow); a++)
+                {
+                    int x = i + a, y = j + total - a;
+                    if (x >= endMine || y >= endTheirs) continue;
+                    if (!SameQuad(x, other, y)) continue;
+                    if (x + 1 < endMine && y + 1 < endTheirs && !SameQuad(x + 1, other, y + 1)) continue;
+                    skipMine = a;
+                    skipTheirs = total - a;
+                    return true;
+                }
+            skipMine = skipTheirs = 0;
+            return false;
+        }
 
         private bool SameQuad(int q, Recording other, int o)
         {

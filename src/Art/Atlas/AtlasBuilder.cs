@@ -42,7 +42,7 @@ public static class AtlasBuilder
         var images = new ArtImage[pieces.Count];
         Parallel.For(0, pieces.Count, i => images[i] = PieceRenderer.Render(pieces[i]));
 
-        var packed = ShelfPacker.Pack(pieces.Select(p => new ShelfPacker.Item(p.Name, p.Width, p.Height)), ArtAtlas.MaxPageSize, Padding);
+        var packed = Pack(pieces.Select(p => new ShelfPacker.Item(p.Name, p.Width, p.Height)).ToList());
         var pages = packed.PageSizes.Select(s => new ArtImage(s.Width, s.Height)).ToArray();
         var byName = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < pieces.Count; i++) byName[pieces[i].Name] = i;
@@ -58,6 +58,26 @@ public static class AtlasBuilder
                 s.Left, s.Top, s.Right, s.Bottom);
         }
         return new ArtAtlas(pages, regions, AtlasSource.Drawn);
+    }
+
+    /// <summary>
+    /// Shelves as wide as the largest page can leave much of a tall picture's shelf empty; a few widths are
+    /// tried and, of those with the fewest pages (each page breaks the runs of a frame's draw calls), the one
+    /// with the fewest pixels kept (they stay in memory all session).
+    /// </summary>
+    private static ShelfPacker.Result Pack(IReadOnlyList<ShelfPacker.Item> items)
+    {
+        int widest = items.Count == 0 ? 0 : items.Max(i => i.Width) + 2 * Padding;
+        ShelfPacker.Result? best = null;
+        (int Pages, long Area) bestSize = (int.MaxValue, long.MaxValue);
+        foreach (int width in new[] { ArtAtlas.MaxPageSize, 1536, 1024, 768, 512 })
+        {
+            if (width < widest) continue;
+            var packed = ShelfPacker.Pack(items, ArtAtlas.MaxPageSize, Padding, width);
+            var size = (packed.PageSizes.Count, packed.PageSizes.Sum(p => (long)p.Width * p.Height));
+            if (size.CompareTo(bestSize) < 0) (best, bestSize) = (packed, size);
+        }
+        return best ?? ShelfPacker.Pack(items, ArtAtlas.MaxPageSize, Padding);
     }
 
     /// <summary>

@@ -13,9 +13,12 @@ public static class ShelfPacker
     public sealed record Result(IReadOnlyList<Placement> Placements, IReadOnlyList<(int Width, int Height)> PageSizes);
 
     /// <param name="padding">Empty pixels kept around every item and from the page edges.</param>
-    public static Result Pack(IEnumerable<Item> items, int pageSize = ArtAtlas.MaxPageSize, int padding = 2)
+    /// <param name="shelfWidth">Where shelves wrap, at most <paramref name="pageSize"/> (the default): a narrower page
+    /// may waste less over a tall item's shelf.</param>
+    public static Result Pack(IEnumerable<Item> items, int pageSize = ArtAtlas.MaxPageSize, int padding = 2, int shelfWidth = 0)
     {
         if (pageSize <= 0) throw new ArgumentOutOfRangeException(nameof(pageSize));
+        if (shelfWidth <= 0 || shelfWidth > pageSize) shelfWidth = pageSize;
         if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
 
         // Ordinal name order breaks ties so the same pictures always land in the same places.
@@ -44,11 +47,11 @@ public static class ShelfPacker
         {
             if (item.Width <= 0 || item.Height <= 0)
                 throw new ArgumentException($"'{item.Name}' has no area", nameof(items));
-            if (item.Width + 2 * padding > pageSize || item.Height + 2 * padding > pageSize)
-                throw new ArgumentException($"'{item.Name}' ({item.Width}x{item.Height}) does not fit on a {pageSize} page", nameof(items));
+            if (item.Width + 2 * padding > shelfWidth || item.Height + 2 * padding > pageSize)
+                throw new ArgumentException($"'{item.Name}' ({item.Width}x{item.Height}) does not fit on a {shelfWidth}x{pageSize} page", nameof(items));
 
             if (page < 0) OpenPage();
-            if (x + item.Width + padding > pageSize)
+            if (x + item.Width + padding > shelfWidth)
             {
                 x = padding;
                 y += shelfHeight + padding;

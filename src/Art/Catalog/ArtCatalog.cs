@@ -8,7 +8,6 @@ internal static class ArtCatalog
     public static IReadOnlyList<ArtPiece> All()
     {
         var pieces = new List<ArtPiece>();
-        pieces.AddRange(DogPieces.All());
         pieces.AddRange(IconPieces.All());
         pieces.AddRange(UiPieces.All());
         pieces.AddRange(TravelPieces.All());
@@ -22,6 +21,7 @@ internal static class ArtCatalog
         var pieces = new List<ArtPiece>();
         pieces.AddRange(DogPieces.OnDemand());
         pieces.AddRange(TravelPieces.OnDemand());
+        pieces.AddRange(UiPieces.OnDemand());
         return Unique(pieces, []);
     }
 

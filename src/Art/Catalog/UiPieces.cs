@@ -32,10 +32,18 @@ internal static class UiPieces
         yield return new ArtPiece("ui/particle/star", 48, 48, c => UiPainter.ParticleStar(c, 48));
         yield return new ArtPiece("ui/particle/spark", 32, 32, c => UiPainter.ParticleSpark(c, 32));
 
-        // The street layers fill the 720-wide walk strip and repeat sideways.
         // A short gradient is enough: it is stretched to the screen height and a linear filter keeps it smooth.
         yield return new ArtPiece("bg/sky", 32, 320, c => SceneryPainter.Sky(c, 32, 320));
+    }
+
+    /// <summary>
+    /// The login scene's park and title (a page's art header shows the title too) and the street the city's
+    /// landscape replaces in the walk strip: the main scene never shows them, so they are painted when first drawn.
+    /// </summary>
+    public static IEnumerable<ArtPiece> OnDemand()
+    {
         yield return new ArtPiece("bg/park", 720, 180, c => SceneryPainter.Park(c, 720, 180));
+        // The street layers fill the 720-wide walk strip and repeat sideways.
         yield return new ArtPiece("bg/street/far", 720, 200, c => SceneryPainter.StreetFar(c, 720, 200));
         yield return new ArtPiece("bg/street/near", 720, 200, c => SceneryPainter.StreetNear(c, 720, 200));
         yield return new ArtPiece("bg/street/ground", 720, 64, c => SceneryPainter.StreetGround(c, 720, 64));

@@ -26,6 +26,15 @@ public sealed class FrameTime
     public bool Idle { get; set; }
 
     /// <summary>
+    /// The beat that decorative motion keeps while idle (<see cref="GameObject.AmbientMotion"/>): one rate for
+    /// all of it, so everything that decorates changes on the same frames and the frames between stay unchanged.
+    /// </summary>
+    public const float AmbientStepsPerSecond = 10;
+
+    /// <summary>Whether motion that only decorates may show this frame: every frame unless idle, then on the ambient beat.</summary>
+    public bool IsAmbientStep() => IsAmbientStep(AmbientStepsPerSecond);
+
+    /// <summary>
     /// Whether this frame starts a new step of a clock ticking <paramref name="rate"/> times a second
     /// while <see cref="Idle"/>; when not idle, every frame does. Motion that changes only on these
     /// frames, all keyed to the same rate, leaves the frames in between with nothing to draw.

@@ -29,6 +29,13 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     /// <summary>Free-form label, used by tests and tools to find objects.</summary>
     public string? Tag { get; set; }
+    /// <summary>
+    /// The object's motion only decorates (a pulse, a pop, a walk cycle): while the player is idle, its tweens
+    /// and figure animations show on the ambient beat (<see cref="FrameTime.IsAmbientStep()"/>) instead of every
+    /// frame. They keep their speed: the time between two beats is spent at once, so each beat shows the
+    /// picture of its moment.
+    /// </summary>
+    public bool AmbientMotion { get; set; }
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
@@ -196,7 +203,7 @@ public sealed class GameObject
 
     private static GameObject CloneTree(GameObject src, Transform? parent, CloneMap map)
     {
-        var dst = new GameObject(src.Name, src.Tree) { Tag = src.Tag };
+        var dst = new GameObject(src.Name, src.Tree) { Tag = src.Tag, AmbientMotion = src.AmbientMotion };
         dst._activeSelf = src._activeSelf;
         var st = src.Transform; var dt = dst.Transform;
         dt.AnchorMin = st.AnchorMin; dt.AnchorMax = st.AnchorMax; dt.Pivot = st.Pivot;

@@ -53,6 +53,8 @@ public sealed class FigurePlayer : Component
     {
         if (!IsPlaying || _current == null) return;
         _time += World.Time.DeltaTime * Speed;
+        // The clock runs on; only the picture waits for the beat.
+        if (GameObject.AmbientMotion && !World.Time.IsAmbientStep()) return;
         int frame = (int)MathF.Floor(_time * _current.FramesPerSecond + 1e-4f);
         int count = _current.Frames.Count;
         if (_current.Loop) frame = ((frame % count) + count) % count;

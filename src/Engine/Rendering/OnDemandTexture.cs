@@ -11,7 +11,8 @@ public sealed class OnDemandTexture : ITexture
     private readonly Func<byte[]> _pixels;
     private ITexture? _loaded;
 
-    /// <param name="pixels">Makes the straight-alpha RGBA bytes, <paramref name="width"/> x <paramref name="height"/>; called on the drawing thread.</param>
+    /// <param name="pixels">Makes the straight-alpha RGBA bytes, <paramref name="width"/> x <paramref name="height"/>; a
+    /// backend may call it on a worker thread, for several textures at once.</param>
     public OnDemandTexture(int width, int height, Func<byte[]> pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is not positive");
@@ -31,11 +32,28 @@ public sealed class OnDemandTexture : ITexture
     public ITexture Load(IGraphics graphics)
     {
         if (_loaded != null) return _loaded;
+        var rgba = Paint();
+        Adopt(graphics.CreateTexture(Width, Height, rgba));
+        return _loaded!;
+    }
+
+    /// <summary>
+    /// Makes the pixels and hands them over without keeping them: for a backend that makes the texture
+    /// first (<see cref="Adopt"/>) and fills it once the pictures a frame needs are painted, side by side.
+    /// </summary>
+    public byte[] Paint()
+    {
         var rgba = _pixels();
         if (rgba.Length != Width * Height * 4) throw new InvalidOperationException($"An on-demand texture of {Width}x{Height} got {rgba.Length} bytes");
-        _loaded = graphics.CreateTexture(Width, Height, rgba);
+        return rgba;
+    }
+
+    /// <summary>Takes the backend's texture for these pixels, which the backend fills itself from <see cref="Paint"/>.</summary>
+    public void Adopt(ITexture texture)
+    {
+        if (_loaded != null) throw new InvalidOperationException("The on-demand texture already holds its pixels");
+        _loaded = texture;
         Loads++;
-        return _loaded;
     }
 
     /// <summary>Gives the pixels back; the next draw makes them again.</summary>

@@ -112,6 +112,7 @@ public sealed class TweenManager
         s.Manager = this;
         s.Property = p;
         s.Key = key;
+        s.Owner = key switch { Transform t => t.GameObject, Component c => c.GameObject, GameObject g => g, _ => null };
         s.Duration = MathF.Max(0, duration);
         s.To = to;
         s.Seed = (uint)(_active.Count * 2654435761u) ^ (uint)_world.Time.FrameCount;
@@ -186,6 +187,9 @@ public sealed class TweenManager
             if (s.Killed || s.Paused) continue;
             if (!TargetAlive(s)) { s.Killed = true; _hasKilled = true; continue; }
             float dt = s.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime;
+            if (s.Owner is { AmbientMotion: true } && !time.IsAmbientStep()) { s.Held += dt; continue; }
+            dt += s.Held;
+            s.Held = 0;
             if (s.DelayLeft > 0)
             {
                 s.DelayLeft -= dt;

@@ -14,6 +14,10 @@ internal sealed class TweenState
     public ITintable? Tintable;
     public ITextTarget? TextTarget;
     public Action<float>? Setter;
+    /// <summary>The object the target belongs to, whose <see cref="GameObject.AmbientMotion"/> says whether it steps on the beat.</summary>
+    public GameObject? Owner;
+    /// <summary>Time that passed between ambient beats, spent at the next one.</summary>
+    public float Held;
 
     public Vector4 From, To;
     public bool HasFrom, Relative, Started, Unscaled, Paused, Killed;
@@ -36,7 +40,7 @@ internal sealed class TweenState
     public void Reset()
     {
         Id++;
-        Key = null; Transform = null; Tintable = null; TextTarget = null; Setter = null;
+        Key = null; Transform = null; Tintable = null; TextTarget = null; Setter = null; Owner = null; Held = 0;
         From = To = default;
         HasFrom = Relative = Started = Unscaled = Paused = Killed = false;
         Duration = DelayLeft = Elapsed = 0;

@@ -155,7 +155,8 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal(AtlasSource.Cache, loaded.Source);
         AssertSame(drawn, loaded);
 
-        string page = Path.Combine(AtlasCache.FolderFor(_dir, AtlasBuilder.GeneratorVersion), AtlasCache.PageFileName(1));
+        // Whichever page is damaged (here the last), the builder draws again.
+        string page = Path.Combine(AtlasCache.FolderFor(_dir, AtlasBuilder.GeneratorVersion), AtlasCache.PageFileName(drawn.Pages.Count - 1));
         var bytes = File.ReadAllBytes(page);
         bytes[bytes.Length / 3] ^= 0xFF;
         File.WriteAllBytes(page, bytes);
@@ -178,6 +179,6 @@ public sealed class AtlasCacheTests : IDisposable
         File.WriteAllText(blocked, "x");
         var atlas = AtlasBuilder.Build(blocked);
         Assert.Equal(AtlasSource.Drawn, atlas.Source);
-        Assert.True(atlas.TryGet("dog/1", out _));
+        Assert.True(atlas.TryGet("icon/coin", out _));
     }
 }

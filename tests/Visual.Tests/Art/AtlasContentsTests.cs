@@ -25,7 +25,8 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     [MemberData(nameof(FixedNames))]
     public void Named_picture_is_in_the_atlas_and_has_something_drawn(string name)
     {
-        Assert.True(_atlas.TryGet(name, out _), $"missing {name}");
+        // On the atlas or painted when first drawn: either way the catalogue has it.
+        Assert.True(_atlas.Has(name), $"missing {name}");
         var img = _atlas.Picture(name);
         Assert.True(Pixels.OpaqueCount(img) >= img.Width * img.Height / 50, $"{name} is (nearly) empty");
     }
@@ -182,7 +183,13 @@ public sealed class AtlasContentsTests(AtlasFixture fixture)
     [Fact]
     public void Pictures_drawn_whole_carry_no_slice_borders()
     {
-        Assert.All(new[] { "ui/slot", "ui/glow", "icon/coin", "dog/1", "bg/title" }, n => Assert.False(_atlas[n].IsSliced, n));
+        Assert.All(new[] { "ui/slot", "ui/glow", "icon/coin" }, n => Assert.False(_atlas[n].IsSliced, n));
+        // Painted on demand: their insets come with the picture's size.
+        foreach (var name in new[] { "dog/1", "bg/title" })
+        {
+            var p = OnDemandArt.All().Single(p => p.Name == name);
+            Assert.Equal((0, 0, 0, 0), (p.BorderLeft, p.BorderTop, p.BorderRight, p.BorderBottom));
+        }
     }
 
     [Theory]

@@ -68,4 +68,20 @@ public sealed class ShelfPackerTests
         Assert.Equal(new ShelfPacker.Placement("full", 0, 2, 2, 60, 60), Assert.Single(result.Placements));
         Assert.Equal((64, 64), Assert.Single(result.PageSizes));
     }
+
+    [Fact]
+    public void Narrower_shelves_stay_within_their_width_and_can_waste_less_beside_a_tall_item()
+    {
+        // One tall picture and many short ones: on a wide shelf the short ones fill its height badly.
+        var items = new List<ShelfPacker.Item> { new("tall", 60, 250) };
+        items.AddRange(Enumerable.Range(0, 40).Select(i => new ShelfPacker.Item("s" + i, 60, 40)));
+        var wide = ShelfPacker.Pack(items, 1024, 2);
+        var narrow = ShelfPacker.Pack(items, 1024, 2, shelfWidth: 256);
+
+        AssertApart(narrow, 1024, 2);
+        Assert.All(narrow.PageSizes, p => Assert.True(p.Width <= 256, $"a page {p.Width} wide on 256-wide shelves"));
+        long Area(ShelfPacker.Result r) => r.PageSizes.Sum(p => (long)p.Width * p.Height);
+        Assert.True(Area(narrow) < Area(wide), $"narrow {Area(narrow)} against wide {Area(wide)}");
+        Assert.Throws<ArgumentException>(() => ShelfPacker.Pack([new ShelfPacker.Item("wide", 300, 10)], 1024, 2, shelfWidth: 256));
+    }
 }

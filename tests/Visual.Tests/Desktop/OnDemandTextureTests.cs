@@ -47,4 +47,57 @@ public class OnDemandTextureTests
         Assert.False(loadedAfterPause);
         Assert.Equal(2, loads);
     }
+
+    private static byte[] Solid(byte r, byte g, byte b, byte a)
+    {
+        var rgba = new byte[8 * 8 * 4];
+        for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, a);
+        return rgba;
+    }
+
+    [GpuFact]
+    public void Pictures_first_drawn_in_one_frame_are_painted_side_by_side_and_drawn_in_that_frame()
+    {
+        // Each painter waits for the other two: painted one after another, none would get past the wait.
+        using var together = new Barrier(3);
+        var met = new bool[3];
+        byte[] Painter(int i, (byte, byte, byte) colour)
+        {
+            met[i] = together.SignalAndWait(TimeSpan.FromSeconds(10));
+            return Solid(colour.Item1, colour.Item2, colour.Item3, 255);
+        }
+        var pictures = new[]
+        {
+            new OnDemandTexture(8, 8, () => Painter(0, (255, 0, 0))),
+            new OnDemandTexture(8, 8, () => Painter(1, (0, 255, 0))),
+            new OnDemandTexture(8, 8, () => Painter(2, (0, 0, 255))),
+        };
+        var image = RenderThread.Shared.Invoke(_ => Pixels.Render(Color.White, g =>
+        {
+            for (int i = 0; i < 3; i++) g.Rect(100 + i * 200, 100, 64, 64, Color.White, pictures[i]);
+        }));
+        foreach (var p in pictures) p.Dispose();
+
+        Assert.All(met, Assert.True);
+        Pixels.AssertColor(image.At(130, 130), (255, 0, 0), where: "first picture");
+        Pixels.AssertColor(image.At(330, 130), (0, 255, 0), where: "second picture");
+        Pixels.AssertColor(image.At(530, 130), (0, 0, 255), where: "third picture");
+    }
+
+    [GpuFact]
+    public void A_picture_that_cannot_be_painted_is_left_empty_and_the_others_of_its_frame_still_show()
+    {
+        var broken = new OnDemandTexture(8, 8, () => throw new InvalidOperationException("no such picture"));
+        var good = new OnDemandTexture(8, 8, () => Solid(0, 0, 255, 255));
+        var image = RenderThread.Shared.Invoke(_ => Pixels.Render(Color.White, g =>
+        {
+            g.Rect(100, 100, 64, 64, Color.White, broken);
+            g.Rect(300, 100, 64, 64, Color.White, good);
+        }));
+        broken.Dispose();
+        good.Dispose();
+
+        Pixels.AssertColor(image.At(130, 130), (255, 255, 255), where: "the broken picture, drawn as nothing");
+        Pixels.AssertColor(image.At(330, 130), (0, 0, 255), where: "the good picture of the same frame");
+    }
 }

@@ -106,6 +106,39 @@ public class RedrawTests
     }
 
     [GpuFact]
+    public void Changes_far_apart_in_the_draw_order_of_a_frame_of_another_shape_redraw_only_their_own_places()
+    {
+        // A label at the top gains a glyph and a pop on the board appears in the same frame; between them in
+        // the draw order lie the strip and the parks, which neither change touches.
+        void Scene(MonoGameGraphics g, bool changed)
+        {
+            g.Rect(0, 0, 720, 1280, new Color(0.9f, 0.9f, 0.8f));
+            g.Rect(200, 80, 20, 30, Red);
+            if (changed) g.Rect(222, 80, 20, 30, Red);
+            for (int i = 0; i < 12; i++) g.Rect(20 + i % 3 * 240, 430 + i / 3 * 150, 200, 140, new Color(0.5f, 0.8f, 0.4f));
+            g.Rect(0, 200, 720, 220, new Color(0.5f, 0.7f, 1f, 0.8f));
+            if (changed) g.Rect(300, 700, 60, 30, new Color(1f, 0.8f, 0.2f, 0.9f));
+            if (!changed) g.Rect(560, 900, 60, 30, new Color(1f, 0.8f, 0.2f, 0.9f));   // another pop ends
+            for (int i = 0; i < 12; i++) g.Rect(60 + i % 3 * 240, 450 + i / 3 * 150, 100, 100, Blue);
+            g.Rect(560, 1100, 100, 60, new Color(1, 1, 0, 0.7f));
+        }
+        var (partial, areas, whole) = RenderThread.Shared.Invoke(r =>
+        {
+            var g = r.Graphics;
+            g.BeginFrame(Color.Black); Scene(g, changed: false); g.EndFrame();
+            g.BeginFrame(Color.Black); Scene(g, changed: true); g.EndFrame();
+            var p = g.ReadPixels()!;
+            var a = g.LastChangedArea;
+            g.BeginFrame(Color.White); Scene(g, changed: true); g.EndFrame();
+            g.BeginFrame(Color.Black); Scene(g, changed: true); g.EndFrame();
+            return (p, a, g.ReadPixels()!);
+        });
+
+        Assert.True(areas.Sum(a => a.Width * a.Height) < 720 * 1280 / 50, $"redrew {string.Join(", ", areas)}");
+        Assert.Equal(whole.Rgba, partial.Rgba);
+    }
+
+    [GpuFact]
     public void Many_scattered_changes_are_merged_by_least_growth_not_into_one_box_round_them_all()
     {
         // Six small quads move at once, in the corners and the middle: more than the areas a frame keeps.

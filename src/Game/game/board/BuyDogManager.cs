@@ -78,6 +78,8 @@ public sealed class BuyDogManager : Component
             _wired = true;
             button?.OnClick.AddListener(BuyDog);
             Transform.LocalRotation = 0;
+            // The wobble only draws the eye; while nobody plays it keeps the beat of the other decorations.
+            GameObject.AmbientMotion = true;
             StartRoutine(Wobble());
         }
         RefreshBuyDogButton();

@@ -64,6 +64,9 @@ public sealed class DogItem : MergeSystem, IBoardDog, IBeginDragHandler, IDragHa
         dog.coin.RaycastTarget = false;
         dog.showFloat.Alpha = 0;
         dog.coin.Alpha = 0;
+        // A dozen dogs pop in turn, so some pop is nearly always under way: while nobody plays, the pops
+        // keep the walk strip's beat, and the frames between have nothing new to draw.
+        root.AmbientMotion = dog.showFloat.GameObject.AmbientMotion = dog.coin.GameObject.AmbientMotion = true;
         return root;
     }
 

@@ -20,6 +20,8 @@ public static class WalkingFigure
         var image = UiFactory.Image(holder, "Dog" + level, null, size);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        // The walk changes frame on the beat the strip's landscape moves on.
+        image.GameObject.AmbientMotion = true;
         var frames = new List<Sprite>(Frames);
         for (int i = 0; i < Frames; i++)
             if (holder.GameObject.Tree.Sprites.Get("dog/" + level + "/walk/" + i) is { } s) frames.Add(s);

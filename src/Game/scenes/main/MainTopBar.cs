@@ -38,6 +38,8 @@ internal static class MainTopBar
         // Gold grows by orders of magnitude in a session; the figure shrinks rather than run under the coin.
         ui.goldCountText.MinFontSize = 22;
         ui.goldCountText.Transform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0));
+        // The figure swells at every tick of production; while nobody plays, the swell keeps the walk strip's beat.
+        ui.goldCountText.GameObject.AmbientMotion = true;
 
         ui.getGoldBySec = GameUi.Label(bar, "GoldBySec", "", new Vector2(200, 54), 24, Color.White, Alignment.Left, bold: true, shadow: true);
         ui.getGoldBySec.Wrap = false;
