@@ -87,18 +87,7 @@ public class RedrawTests
             g.Rect(80, 580, 300, 30, green);                     // drawn after, overlapping the change
             g.Rect(400, 1000, 100, 100, new Color(1, 1, 0, 0.7f));
         }
-        var (partial, areas, whole) = RenderThread.Shared.Invoke(r =>
-        {
-            var g = r.Graphics;
-            g.BeginFrame(Color.Black); Scene(g, changed: false); g.EndFrame();
-            g.BeginFrame(Color.Black); Scene(g, changed: true); g.EndFrame();
-            var p = g.ReadPixels()!;
-            var a = g.LastChangedArea;
-            // Another clear colour and back again: the same frame, drawn whole.
-            g.BeginFrame(Color.White); Scene(g, changed: true); g.EndFrame();
-            g.BeginFrame(Color.Black); Scene(g, changed: true); g.EndFrame();
-            return (p, a, g.ReadPixels()!);
-        });
+        var (partial, areas, whole) = RedrawAfter(g => Scene(g, changed: false), g => Scene(g, changed: true));
 
         Assert.True(areas.Sum(a => a.Width * a.Height) < 720 * 1280 / 50, $"{change}: redrew {string.Join(", ", areas)}");
         Assert.All(areas, a => Assert.True(a.Y >= 590 && a.Y + a.Height <= 650, $"{change}: {a} reaches past the change"));
@@ -122,17 +111,7 @@ public class RedrawTests
             for (int i = 0; i < 12; i++) g.Rect(60 + i % 3 * 240, 450 + i / 3 * 150, 100, 100, Blue);
             g.Rect(560, 1100, 100, 60, new Color(1, 1, 0, 0.7f));
         }
-        var (partial, areas, whole) = RenderThread.Shared.Invoke(r =>
-        {
-            var g = r.Graphics;
-            g.BeginFrame(Color.Black); Scene(g, changed: false); g.EndFrame();
-            g.BeginFrame(Color.Black); Scene(g, changed: true); g.EndFrame();
-            var p = g.ReadPixels()!;
-            var a = g.LastChangedArea;
-            g.BeginFrame(Color.White); Scene(g, changed: true); g.EndFrame();
-            g.BeginFrame(Color.Black); Scene(g, changed: true); g.EndFrame();
-            return (p, a, g.ReadPixels()!);
-        });
+        var (partial, areas, whole) = RedrawAfter(g => Scene(g, changed: false), g => Scene(g, changed: true));
 
         Assert.True(areas.Sum(a => a.Width * a.Height) < 720 * 1280 / 50, $"redrew {string.Join(", ", areas)}");
         Assert.Equal(whole.Rgba, partial.Rgba);
@@ -148,17 +127,7 @@ public class RedrawTests
             g.Rect(0, 0, 720, 1280, new Color(0.9f, 0.9f, 0.8f));
             foreach (var (x, y) in spots) g.Rect(x + shift, y, 30, 30, Red);
         }
-        var (partial, areas, whole) = RenderThread.Shared.Invoke(r =>
-        {
-            var g = r.Graphics;
-            g.BeginFrame(Color.Black); Scene(g, 0); g.EndFrame();
-            g.BeginFrame(Color.Black); Scene(g, 4); g.EndFrame();
-            var p = g.ReadPixels()!;
-            var a = g.LastChangedArea;
-            g.BeginFrame(Color.White); Scene(g, 4); g.EndFrame();
-            g.BeginFrame(Color.Black); Scene(g, 4); g.EndFrame();
-            return (p, a, g.ReadPixels()!);
-        });
+        var (partial, areas, whole) = RedrawAfter(g => Scene(g, 0), g => Scene(g, 4));
 
         Assert.InRange(areas.Count, 2, 4);
         Assert.True(areas.Sum(a => a.Width * a.Height) < 720 * 1280 / 4, $"redrew {string.Join(", ", areas)}");
@@ -177,20 +146,27 @@ public class RedrawTests
             g.Rect(x + 300, 250, 100, 100, Red);
             g.PopClip();
         }
-        var (partial, areas, whole) = RenderThread.Shared.Invoke(r =>
-        {
-            var g = r.Graphics;
-            g.BeginFrame(Color.Black); Scene(g, -100); g.EndFrame();
-            g.BeginFrame(Color.Black); Scene(g, -104); g.EndFrame();
-            var p = g.ReadPixels()!;
-            var a = g.LastChangedArea;
-            g.BeginFrame(Color.White); Scene(g, -104); g.EndFrame();
-            g.BeginFrame(Color.Black); Scene(g, -104); g.EndFrame();
-            return (p, a, g.ReadPixels()!);
-        });
+        var (partial, areas, whole) = RedrawAfter(g => Scene(g, -100), g => Scene(g, -104));
 
         Assert.NotEmpty(areas);
         Assert.All(areas, a => Assert.True(a.Y >= 200 && a.Y + a.Height <= 400, $"{a} reaches out of the clip"));
         Assert.Equal(whole.Rgba, partial.Rgba);
     }
+
+    /// <summary>
+    /// Draws one frame and then the next; gives the next as the changed-area redraw left it, the areas it
+    /// redrew, and the same frame drawn whole (a frame after another clear colour is drawn whole).
+    /// </summary>
+    private static (PixelImage Partial, IReadOnlyList<Rect> Areas, PixelImage Whole) RedrawAfter(Action<MonoGameGraphics> before, Action<MonoGameGraphics> after) =>
+        RenderThread.Shared.Invoke(r =>
+        {
+            var g = r.Graphics;
+            g.BeginFrame(Color.Black); before(g); g.EndFrame();
+            g.BeginFrame(Color.Black); after(g); g.EndFrame();
+            var partial = g.ReadPixels()!;
+            var areas = g.LastChangedArea;
+            g.BeginFrame(Color.White); after(g); g.EndFrame();
+            g.BeginFrame(Color.Black); after(g); g.EndFrame();
+            return (partial, areas, g.ReadPixels()!);
+        });
 }
