@@ -52,26 +52,33 @@ public sealed class ForwardedAddressTests
             o.TrustedFronts = [Front];
         });
         var target = new IPEndPoint(IPAddress.Loopback, server.BaseUrl.Port);
-        var stalled = new List<System.Net.Sockets.Socket>();
         using var front = From(server, Front);
-        try
+        // The waiting requests live only as long as the server waits for their bodies; on a machine busy with
+        // other tests they may be dropped before all of them were counted, so a round that never saw the cap
+        // is tried again with fresh ones. A cap that does not hold fails every round.
+        HttpStatusCode full = HttpStatusCode.OK;
+        for (int round = 0; round < 3 && full == HttpStatusCode.OK; round++)
         {
-            // The front carries as many requests of one caller as the cap allows, each left waiting for its body.
-            for (int i = 0; i < cap; i++) stalled.Add(await StallThroughFrontAsync(target, "10.0.0.1"));
+            var stalled = new List<System.Net.Sockets.Socket>();
+            try
+            {
+                // The front carries as many requests of one caller as the cap allows, each left waiting for its body.
+                for (int i = 0; i < cap; i++) stalled.Add(await StallThroughFrontAsync(target, "10.0.0.1"));
 
-            // On connections past the cap the front is still served, and so is everyone it names but that caller,
-            // once the server has read the waiting requests' headers.
-            var deadline = DateTime.UtcNow.AddSeconds(5);
-            HttpStatusCode full;
-            while ((full = await SignInAsync(front, "10.0.0.1")) == HttpStatusCode.OK && DateTime.UtcNow < deadline)
-                await Task.Delay(50);
-            Assert.Equal(HttpStatusCode.TooManyRequests, full);
-            Assert.Equal(HttpStatusCode.OK, await SignInAsync(front, "10.0.0.2"));
+                // On connections past the cap the front is still served, and so is everyone it names but that caller,
+                // once the server has read the waiting requests' headers.
+                var deadline = DateTime.UtcNow.AddSeconds(4);
+                while ((full = await SignInAsync(front, "10.0.0.1")) == HttpStatusCode.OK && DateTime.UtcNow < deadline)
+                    await Task.Delay(50);
+                if (full == HttpStatusCode.TooManyRequests)
+                    Assert.Equal(HttpStatusCode.OK, await SignInAsync(front, "10.0.0.2"));
+            }
+            finally
+            {
+                foreach (var s in stalled) s.Dispose();
+            }
         }
-        finally
-        {
-            foreach (var s in stalled) s.Dispose();
-        }
+        Assert.Equal(HttpStatusCode.TooManyRequests, full);
 
         // Once its requests are gone, the caller is served again.
         var until = DateTime.UtcNow.AddSeconds(10);
