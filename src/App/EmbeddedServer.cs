@@ -70,18 +70,6 @@ public static class EmbeddedServer
     }
 
     /// <summary>
-    /// Stops the server gracefully, then closes the database connections its pool still holds open: left
-    /// to the runtime, they close at the process's exit, after the window, with SQLite's checkpoint of the
-    /// write-ahead log and its flushes on the way out. Here that runs beside the host's teardown. Every
-    /// change was committed before its answer; the checkpoint only folds the log into the file.
-    /// </summary>
-    public static async Task StopAsync(RunningServer server)
-    {
-        await server.StopAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-    }
-
-    /// <summary>
     /// Asks the server once for its configuration, the game's own first request, on a worker thread:
     /// the first request builds the server's route table and that route's handler (about a hundred
     /// milliseconds), which the game's first request would otherwise wait for while the player looks on.

@@ -88,7 +88,7 @@ public sealed class StartupParts(string dataDir, AppOptions options, Task<FontSe
         var stopping = Stopwatch.StartNew();
         try
         {
-            var stop = EmbeddedServer.StopAsync(running);
+            var stop = running.StopAsync();
             if (await Task.WhenAny(stop, Task.Delay(StopDeadline)) != stop) Log.Warning($"The built-in server had not stopped after {StopDeadline.TotalSeconds:F0} s");
             else
             {

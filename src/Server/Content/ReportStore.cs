@@ -7,7 +7,7 @@ namespace Pawtrek.Server.Content;
 /// then never waits on, or makes wait, the gate that every game change passes. The file is kept under a
 /// number of bytes, not rows: the oldest reports go first, and their pages are handed back to the disk.
 /// </summary>
-public sealed class ReportStore
+public sealed class ReportStore : IDisposable
 {
     public const string FileName = "reports.db";
     private const int PageBytes = 4096;
@@ -102,6 +102,13 @@ public sealed class ReportStore
         using var cmd = conn.CreateCommand();
         cmd.CommandText = "SELECT COUNT(*) FROM reports;";
         return Convert.ToInt64(cmd.ExecuteScalar());
+    }
+
+    /// <summary>Closes the idle connections the pool keeps to the file, instead of at the process's exit.</summary>
+    public void Dispose()
+    {
+        using var any = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(any);
     }
 
     private SqliteConnection Open()

@@ -45,6 +45,7 @@ public sealed class RunningServer : IAsyncDisposable
         Context.Writer.Dispose();
         Context.Owners?.Dispose();
         Context.Database.Dispose();
+        Context.Reports.Dispose();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();

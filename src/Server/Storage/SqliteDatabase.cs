@@ -92,6 +92,10 @@ public sealed class SqliteDatabase : Database
     public override void Dispose()
     {
         while (_readers.TryTake(out var kept)) Close(kept);
+        // The pool would otherwise keep this file's idle connections open until the process exits, and close
+        // them then, with SQLite's checkpoint of the write-ahead log, after everything else has gone.
+        using var any = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(any);
     }
 
     public override void Initialize()
