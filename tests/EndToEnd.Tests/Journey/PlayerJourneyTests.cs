@@ -11,21 +11,17 @@ namespace Pawtrek.Tests.Journey;
 /// </summary>
 public partial class PlayerJourneyTests
 {
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(120);
     private const string Gold = "MainCanvas/WindowMove/TopBar/GoldChip/GoldText";
-    private const string Park = "MainCanvas/WindowMove/Board/DogHouse/DogPark";
-    private const string Buy = "MainCanvas/WindowMove/MergeBottomBtns/BuyDogBtn";
+    private const string Park = ScriptedInstall.Park;
+    private const string Buy = ScriptedInstall.Buy;
 
     [NeedsGraphicsFact]
     public void Sign_in_earn_buy_merge_watch_an_ad_quit_and_find_the_board_again()
     {
-        var root = AppProcess.TempDir();
-        var dataDir = Path.Combine(root, "data");
-        Directory.CreateDirectory(dataDir);
-        var deviceId = Guid.NewGuid().ToString();
-        File.WriteAllText(Path.Combine(dataDir, "device-id"), deviceId);
+        var install = new ScriptedInstall();
+        var dataDir = install.DataDir;
 
-        var first = Run(root, dataDir, "first", $"""
+        var first = install.Run("first", $"""
             wait-active Canvas/LoginPanel/LoginButton 20s
             tap Canvas/LoginPanel/LoginButton
             wait-active {Buy} 20s
@@ -62,7 +58,7 @@ public partial class PlayerJourneyTests
         // Two dogs of level 1 make 2.00 a second: three idle seconds must show at least two ticks of it.
         Assert.InRange(golds[1] - golds[0], 4.0, 10.0);
 
-        var player = ServerPlayerRow.ForSubject(Path.Combine(dataDir, "server"), "desktop-" + deviceId);
+        var player = ServerPlayerRow.ForSubject(install.ServerDir, install.Subject);
         Assert.NotNull(player);
         var afterFirst = player!.Read();
         Assert.Equal(1, afterFirst.TotalMergeCount);
@@ -79,7 +75,7 @@ public partial class PlayerJourneyTests
         Assert.Equal(afterFirst.Board.Order(), saved.Order());
 
         // A returning player logs in by the stored token, with no click, and finds the server's board.
-        var second = Run(root, dataDir, "second", $"""
+        var second = install.Run("second", $"""
             wait-active {Buy} 20s
             wait 2s
             print {Gold}
@@ -93,15 +89,6 @@ public partial class PlayerJourneyTests
         var log = File.ReadAllText(Path.Combine(dataDir, "logs", "pawtrek.log"));
         Assert.Contains("Scene loaded: MainScene", log);
         Assert.DoesNotContain("WARN +++++++++\n", log);
-    }
-
-    private static string Run(string root, string dataDir, string name, string script)
-    {
-        var file = Path.Combine(root, name + ".txt");
-        File.WriteAllText(file, script);
-        var r = AppProcess.Run(RunTimeout, "--headless", "--test-sign-in", "--lang", "en", "--data-dir", dataDir, "--script", file);
-        Assert.True(r.ExitCode == 0, $"{name} run exited with {r.ExitCode}:\n{r.Output}");
-        return r.Output;
     }
 
     private static List<double> Printed(string output, string path) =>

@@ -9,21 +9,17 @@ namespace Pawtrek.Tests.Journey;
 /// </summary>
 public sealed class SavedBoardJourneyTests
 {
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(120);
-    private const string Park = "MainCanvas/WindowMove/Board/DogHouse/DogPark";
-    private const string Buy = "MainCanvas/WindowMove/MergeBottomBtns/BuyDogBtn";
+    private const string Park = ScriptedInstall.Park;
+    private const string Buy = ScriptedInstall.Buy;
     private const string Veil = "SavedBoardVeil";
 
     [NeedsGraphicsFact]
     public void The_saved_board_shows_first_takes_no_input_and_gives_way_to_the_servers_board()
     {
-        var root = AppProcess.TempDir();
-        var dataDir = Path.Combine(root, "data");
-        Directory.CreateDirectory(dataDir);
-        var deviceId = Guid.NewGuid().ToString();
-        File.WriteAllText(Path.Combine(dataDir, "device-id"), deviceId);
+        var install = new ScriptedInstall();
+        var (root, dataDir) = (install.Root, install.DataDir);
 
-        Run(root, dataDir, "first", $"""
+        install.Run("first", $"""
             wait-active Canvas/LoginPanel/LoginButton 20s
             tap Canvas/LoginPanel/LoginButton
             wait-active {Buy} 20s
@@ -32,7 +28,7 @@ public sealed class SavedBoardJourneyTests
             """);
         var saved = ClientRecord.ReadBoard(dataDir);
         Assert.Contains(saved, level => level > 0);
-        var player = ServerPlayerRow.ForSubject(Path.Combine(dataDir, "server"), "desktop-" + deviceId)!;
+        var player = ServerPlayerRow.ForSubject(install.ServerDir, install.Subject)!;
         var elsewhere = new int[saved.Length];
         elsewhere[10] = 3;
         elsewhere[11] = 3;
@@ -41,7 +37,7 @@ public sealed class SavedBoardJourneyTests
         player.PrepareNextRun(5000);
         int buysBefore = player.Read().TotalBuys;
 
-        var second = Run(root, dataDir, "second", $"""
+        var second = install.Run("second", $"""
             wait-active {Veil} 20s
             frames 1
             shot {Path.Combine(root, "saved.png")}
@@ -69,14 +65,5 @@ public sealed class SavedBoardJourneyTests
         Assert.DoesNotContain(" Error ", secondRun);
         Assert.True(new FileInfo(Path.Combine(root, "saved.png")).Length > 0);
         Assert.True(new FileInfo(Path.Combine(root, "applied.png")).Length > 0);
-    }
-
-    private static string Run(string root, string dataDir, string name, string script)
-    {
-        var file = Path.Combine(root, name + ".txt");
-        File.WriteAllText(file, script);
-        var r = AppProcess.Run(RunTimeout, "--headless", "--test-sign-in", "--lang", "en", "--data-dir", dataDir, "--script", file);
-        Assert.True(r.ExitCode == 0, $"{name} run exited with {r.ExitCode}:\n{r.Output}");
-        return r.Output;
     }
 }
